@@ -28,6 +28,7 @@ public sealed partial class EngineHost : IDisposable
     public EngineHost(IClock clock, IInputSource input, bool headless)
     {
         Clock = clock;
+        Time.StartAt(clock);
         Input = new InputState(input);
         Headless = headless;
         _current = this;
