@@ -52,11 +52,9 @@ public class CameraBrain : Behaviour, ICameraRenderListener
 
     private static EngineHost Host => EngineHost.Current;
 
-    protected internal override void OnCreate()
-    {
-        OutputCamera = GetComponent<Camera>();
-        if (OutputCamera is null) Log.Warning($"CameraBrain on '{SceneObject.Path}' has no Camera on its object; it drives nothing.");
-    }
+    private bool _warnedNoCamera;
+
+    protected internal override void OnCreate() => OutputCamera = GetComponent<Camera>();
 
     protected internal override void OnEnable()
     {
@@ -75,8 +73,12 @@ public class CameraBrain : Behaviour, ICameraRenderListener
 
     internal void Drive(VirtualCamera? live)
     {
-        var cam = OutputCamera;
-        if (cam is null || !cam.Alive()) return;
+        var cam = OutputCamera.Alive() ? OutputCamera : OutputCamera = GetComponent<Camera>();
+        if (cam is null)
+        {
+            if (!_warnedNoCamera) { _warnedNoCamera = true; Log.Warning($"CameraBrain on '{SceneObject.Path}' has no Camera on its object; it drives nothing."); }
+            return;
+        }
         if (live != ActiveVirtualCamera)
         {
             if (live is not null && ActiveVirtualCamera is not null && !defaultBlend.IsCut)

@@ -75,14 +75,14 @@ public class TrailRenderer : Behaviour
     /// <summary>Builds the ribbon for <paramref name="camera"/> and draws it (3D state active).</summary>
     internal void Draw(Camera camera, IGraphicsDevice device)
     {
-        // The head is the object itself while emitting, so the ribbon reaches it.
-        bool withHead = emitting;
+        // While emitting the ribbon reaches the object itself, unless a point was just dropped there.
+        Vector3 head = Transform.Position;
+        bool withHead = emitting && (_count == 0 || Vector3.DistanceSquared(head, GetPosition(_count - 1)) > 1e-8f);
         int n = _count + (withHead ? 1 : 0);
         if (n < 2) return;
         var mesh = PrepareMesh(n);
         var ct = camera.Transform;
         Vector3 camPos = ct.Position, camFwd = ct.Forward;
-        Vector3 head = Transform.Position;
         var v = mesh.Vertices; var c = mesh.Colors; var uv = mesh.UVs; var nr = mesh.Normals;
         for (int k = 0; k < n; k++)
         {
