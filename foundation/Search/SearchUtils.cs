@@ -38,6 +38,14 @@ public static class SearchUtils
 
     public static void ChangeMatColor(Material materials, Color targetColor) => materials.SetColor(Material.BaseColor, targetColor);
 
+    /// <summary>Waits the system's main duration in scaled time, then hides its object.</summary>
+    public static IEnumerator DelayHide(Tautline.Engine.Effects.ParticleSystem particle)
+    {
+        float wait = particle.duration;
+        yield return new WaitSeconds(wait);
+        particle.SceneObject.SetActive(false);
+    }
+
     public static IEnumerator DelayFunc(float delayTime, Action? callback)
     {
         yield return new WaitSeconds(delayTime);

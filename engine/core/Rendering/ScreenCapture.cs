@@ -7,10 +7,13 @@ namespace Tautline.Engine;
 /// </summary>
 public sealed class ScreenCapture : EngineSystem
 {
-    private readonly List<string> _pending = new();
+    private readonly List<(string Path, Action<bool>? Done)> _pending = new();
 
-    /// <summary>Saves the window as a PNG at <paramref name="path"/> after this frame is drawn. Folders are made as needed.</summary>
-    public static void CaptureScreenshot(string path) => EngineHost.Current.GetSystem<ScreenCapture>()._pending.Add(path);
+    /// <summary>
+    /// Saves the window as a PNG at <paramref name="path"/> after this frame is drawn. Folders are made as needed.
+    /// <paramref name="done"/> hears true once the file exists, false when it could not be written or no frame was drawn.
+    /// </summary>
+    public static void CaptureScreenshot(string path, Action<bool>? done = null) => EngineHost.Current.GetSystem<ScreenCapture>()._pending.Add((path, done));
 
     public int PendingCount => _pending.Count;
 
@@ -19,15 +22,23 @@ public sealed class ScreenCapture : EngineSystem
     {
         if (_pending.Count == 0) return;
         int w = device.Width, h = device.Height;
-        if (w <= 0 || h <= 0) { _pending.Clear(); return; }
+        if (w <= 0 || h <= 0) { Finish(false); return; }
         var tex = new Texture2D(w, h);
         device.ReadPixels(null, tex.Pixels);
         byte[] png = tex.EncodeToPng();
-        foreach (var path in _pending) Save(path, png);
+        var taken = _pending.ToArray();
         _pending.Clear();
+        foreach (var (path, done) in taken) done?.Invoke(Save(path, png));
     }
 
-    private static void Save(string path, byte[] png)
+    private void Finish(bool ok)
+    {
+        var taken = _pending.ToArray();
+        _pending.Clear();
+        foreach (var (_, done) in taken) done?.Invoke(ok);
+    }
+
+    private static bool Save(string path, byte[] png)
     {
         try
         {
@@ -36,10 +47,12 @@ public sealed class ScreenCapture : EngineSystem
             string temp = path + ".tmp";
             File.WriteAllBytes(temp, png);
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Screenshot \"{path}\" could not be written: {e.Message}");
+            return false;
         }
     }
 
@@ -47,6 +60,6 @@ public sealed class ScreenCapture : EngineSystem
     {
         if (_pending.Count == 0) return;
         Log.Warning($"No frame was drawn; {_pending.Count} screenshot(s) skipped.");
-        _pending.Clear();
+        Finish(false);
     }
 }
