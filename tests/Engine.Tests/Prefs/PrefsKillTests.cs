@@ -31,10 +31,18 @@ public class PrefsKillTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
 
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host)) return host;
+        string? self = Environment.ProcessPath;
+        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+
     /// <summary>Starts the probe, lets it write for a while once it is writing, kills it; returns the last value it reported written.</summary>
     private static int RunAndKill(string folder, int millis)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var psi = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
