@@ -28,7 +28,11 @@ public sealed class ScreenCapture : EngineSystem
         byte[] png = tex.EncodeToPng();
         var taken = _pending.ToArray();
         _pending.Clear();
-        foreach (var (path, done) in taken) done?.Invoke(Save(path, png));
+        foreach (var (path, done) in taken)
+        {
+            bool ok = Save(path, png);
+            done?.Invoke(ok);
+        }
     }
 
     private void Finish(bool ok)
