@@ -2,7 +2,7 @@ namespace Tautline.Engine.Tweening;
 
 /// <summary>
 /// A timeline of tweens and callbacks that plays as one tween. Tweens added here belong to the sequence: they
-/// play, loop, complete and die with it and cannot be controlled on their own. Build the whole sequence before it
+/// play, loop, complete and die with it (their own kill callbacks do not run) and cannot be controlled on their own. Build the whole sequence before it
 /// first plays (in the frame it is made); later changes are refused.
 /// <para>
 /// The timeline runs in linear time; each tween in it keeps its own ease and loops (an endless tween plays once).
@@ -128,6 +128,12 @@ public sealed class Sequence : Tween
         return false;
     }
 
+    // The tweens inside die with the sequence, without callbacks of their own.
+    private protected override void OnKilled()
+    {
+        foreach (var item in _items) item.Tween?.KillSilently();
+    }
+
     private protected override void OnStartup()
     {
         // Timeline order; items at one time keep the order they were added in.
@@ -162,43 +168,52 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>
-    /// Moves the playhead to <paramref name="s"/>. Going forward, items are visited in timeline order; going back,
-    /// in reverse, so that tweens sharing a property leave the value of the one that is latest on the timeline.
+    /// Moves the playhead to <paramref name="s"/>. Going forward, items are visited in timeline order, and the
+    /// tweens are brought up to each callback's time before it runs, so one long frame keeps the order of events.
+    /// Going back, tweens are visited in reverse, so that tweens sharing a property leave the value of the one
+    /// that is earliest on the timeline.
     /// </summary>
     private void RenderTimeline(double s, bool fire)
     {
         double previous = _playhead;
         _playhead = s;
         int epoch = Epoch;
-        if (s >= previous)
-        {
-            bool fresh = _freshPass;
-            _freshPass = false;
-            for (int i = 0; i < _items.Count; i++)
-            {
-                var item = _items[i];
-                if (item.Tween is null)
-                {
-                    if (fire && item.Time <= s && (fresh || item.Time > previous))
-                    {
-                        item.Callback!();
-                        if (Epoch != epoch) return;
-                    }
-                    continue;
-                }
-                if (s < item.Time && !item.Tween.IsStarted) continue;
-                RenderChild(item, s, fire);
-                if (Epoch != epoch) return;
-            }
-        }
-        else
+        if (s < previous)
         {
             for (int i = _items.Count - 1; i >= 0; i--)
             {
                 var item = _items[i];
                 if (item.Tween is { IsStarted: true }) RenderChild(item, s, false);
             }
+            return;
         }
+        bool fresh = _freshPass;
+        _freshPass = false;
+        if (fire)
+        {
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var item = _items[i];
+                if (item.Tween is not null || item.Time > s || (!fresh && item.Time <= previous)) continue;
+                // Only the tweens before the callback in timeline order: those added later at its time start after it.
+                if (!RenderTweens(item.Time, i, true, epoch)) return;
+                item.Callback!();
+                if (Epoch != epoch) return;
+            }
+        }
+        RenderTweens(s, _items.Count, fire, epoch);
+    }
+
+    private bool RenderTweens(double s, int end, bool fire, int epoch)
+    {
+        for (int i = 0; i < end; i++)
+        {
+            var item = _items[i];
+            if (item.Tween is null || (s < item.Time && !item.Tween.IsStarted)) continue;
+            RenderChild(item, s, fire);
+            if (Epoch != epoch) return false;
+        }
+        return true;
     }
 
     private static void RenderChild(Item item, double s, bool fire)

@@ -134,8 +134,7 @@ public abstract class Tween
             Complete();
             if (_killed) return;
         }
-        _killed = true;
-        _epoch++;
+        MarkKilled();
         try { KillCallback?.Invoke(); }
         catch (Exception e) { Tweens.ReportFailure(e); }
     }
@@ -170,11 +169,17 @@ public abstract class Tween
     }
 
     /// <summary>Death without any callback: destroyed target, failed callback, host shutdown.</summary>
-    internal void KillSilently()
+    internal void KillSilently() => MarkKilled();
+
+    private void MarkKilled()
     {
         _killed = true;
         _epoch++;
+        OnKilled();
     }
+
+    /// <summary>The tween was killed, in any way.</summary>
+    private protected virtual void OnKilled() { }
 
     // ----- advancing -----
 
@@ -253,8 +258,7 @@ public abstract class Tween
         if (_epoch != epoch) return;
         CompleteCallback?.Invoke();
         if (_epoch != epoch || IsNested || !KillsWhenDone) return;
-        _killed = true;
-        _epoch++;
+        MarkKilled();
         KillCallback?.Invoke();
     }
 
