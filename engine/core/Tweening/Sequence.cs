@@ -87,8 +87,8 @@ public sealed class Sequence : Tween
 
     private bool CanEdit()
     {
-        if (!IsStarted && IsActive) return true;
-        Log.Warning("A sequence cannot change once it has started or been killed.");
+        if (!IsStarted && IsActive && !IsNested) return true;
+        Log.Warning("A sequence cannot change once it has started, joined another sequence or been killed.");
         return false;
     }
 
