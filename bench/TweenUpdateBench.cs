@@ -5,12 +5,11 @@ using Tautline.Engine.Tweening;
 
 namespace Tautline.Bench;
 
-/// <summary>One tween-runner update over many live tweens of every kind; it should allocate nothing.</summary>
+/// <summary>Headless frames over many live tweens of every kind; the tween update should allocate nothing.</summary>
 [MemoryDiagnoser]
 public class TweenUpdateBench
 {
     private EngineHost _host = null!;
-    private TweenRunner _runner = null!;
 
     [Params(100, 1000)]
     public int Objects;
@@ -33,12 +32,11 @@ public class TweenUpdateBench
             Tweens.Sequence().Append(t.DoScale(2f, 0.5f)).AppendCallback(() => { })
                 .Join(t.DoRotate(new Vector3(0, 90, 0), 0.5f)).AppendInterval(0.2f).SetLoops(-1);
         }
-        _runner = _host.GetSystem<TweenRunner>();
         _host.Step(2);
     }
 
     [Benchmark]
-    public void Update() => _runner.PostUpdate();
+    public void Frame() => _host.Step();
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();

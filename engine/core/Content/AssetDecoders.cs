@@ -21,7 +21,7 @@ public delegate object? AssetDecoder(AssetSource source);
 
 /// <summary>
 /// Decoders by asset kind. The store comes with the engine's kinds (template, data, texture, font, text,
-/// bytes, manifest); other modules add theirs, e.g. <c>host.Archives.Decoders.Register("sound", s => ...)</c>.
+/// bytes, manifest, sound); other modules add theirs, e.g. <c>host.Archives.Decoders.Register("sound", s => ...)</c>.
 /// </summary>
 public sealed class AssetDecoders
 {
@@ -36,6 +36,7 @@ public sealed class AssetDecoders
         Register(AssetKinds.Text, s => new TextAsset(s.Name, s.Bytes));
         Register(AssetKinds.Bytes, s => new TextAsset(s.Name, s.Bytes));
         Register(AssetKinds.Manifest, DecodeManifest);
+        Register(AssetKinds.Sound, s => Audio.WavFormat.Read(s.Bytes, s.Name));
     }
 
     /// <summary>Sets the decoder of a kind, replacing any earlier one.</summary>
