@@ -67,3 +67,37 @@ public class DebugToolsTests
         Assert.Null(h.Host.GetSystem<GraphicsContext>().ActiveRenderTarget);
     }
 }
+
+public class DebugManagerTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void D_wipes_the_store_and_logs_only_when_the_log_is_on(bool logEnabled)
+    {
+        using var h = new FoundationHost();
+        h.Host.Prefs.SetInt("TotalLevelNum", 4);
+        var dbg = new SceneObject("dbg").AddComponent<DebugManager>();
+        dbg.logEnabled = logEnabled;
+        h.Step();
+        h.Input.SetKey(Key.D, true);
+        h.Step();
+        Assert.False(h.Host.Prefs.HasKey("TotalLevelNum"));
+        bool logged = h.LogLines.Any(l => l.Message == "DeleteAll:------------------------------------");
+        Assert.Equal(logEnabled, logged);
+    }
+
+    [Fact]
+    public void Delayed_call_runs_once_after_its_time()
+    {
+        using var h = new FoundationHost(frameSeconds: 0.02f);
+        int calls = 0;
+        ExtendTools.TweenForDelay(0.1f, 1, () => calls++);
+        h.Step(4);
+        Assert.Equal(0, calls);
+        h.Step(2);
+        Assert.Equal(1, calls);
+        h.Step(20);
+        Assert.Equal(1, calls);
+    }
+}
