@@ -21,8 +21,9 @@ public sealed class RectTransform : Component
 
     // The local position last written or read back; a different one means someone moved the transform.
     private Vector3 _syncedLocal;
+    private Vector2 _syncedReference;
     private bool _synced;
-    private bool _pendingCopy;
+    private bool _authored;
     private Transform? _parentKey;
     private int _parentComponentCount = -1;
     private RectTransform? _parentRect;
@@ -34,13 +35,17 @@ public sealed class RectTransform : Component
     protected internal override void OnCloned(Component source)
     {
         var src = (RectTransform)source;
-        if (src._synced) src.Sync();
+        if (!src._synced)
+        {
+            // Never laid out (a template read from content): its authored anchored position places the copy.
+            _authored = true;
+            return;
+        }
+        src.Sync();
         anchoredPosition = src.anchoredPosition;
-        // A copy whose local position is still the original's keeps the original's anchored position,
-        // re-placed against its new parent when it first syncs.
-        _synced = src._synced;
+        _synced = true;
         _syncedLocal = src._syncedLocal;
-        _pendingCopy = true;
+        _syncedReference = src._syncedReference;
     }
 
     // ----- layout data -----
@@ -180,30 +185,42 @@ public sealed class RectTransform : Component
 
     // ----- keeping the transform and the anchored position in step -----
 
-    /// <summary>Reads the anchored position back from the transform if the transform moved since it was last written.</summary>
-    private void Sync()
+    /// <summary>
+    /// Brings the stored anchored position and the transform in step. A transform moved by someone else gives
+    /// the anchored position; a new parent (or parent rectangle) under an unmoved local position keeps the
+    /// anchored position and moves the transform, as does a copy placed by local pose.
+    /// </summary>
+    internal void Sync()
     {
         Vector3 lp = Transform.LocalPosition;
-        if (_pendingCopy)
+        Vector2 reference = AnchorReference();
+        if (_synced && lp == _syncedLocal)
         {
-            _pendingCopy = false;
-            // A copy that was not placed by world position keeps the original's anchored position.
-            if (!_synced || lp == _syncedLocal) { Apply(lp.Z); return; }
+            if (reference != _syncedReference) Apply(reference, lp.Z);
+            return;
         }
-        if (_synced && lp == _syncedLocal) return;
-        anchoredPosition = new Vector2(lp.X, lp.Y) - AnchorReference();
+        if (!_synced && _authored)
+        {
+            _authored = false;
+            Apply(reference, lp.Z);
+            return;
+        }
+        anchoredPosition = new Vector2(lp.X, lp.Y) - reference;
         _syncedLocal = lp;
+        _syncedReference = reference;
         _synced = true;
     }
 
-    private void Apply() => Apply(Transform.LocalPosition.Z);
+    private void Apply() => Apply(AnchorReference(), Transform.LocalPosition.Z);
 
-    private void Apply(float z)
+    private void Apply(float z) => Apply(AnchorReference(), z);
+
+    private void Apply(Vector2 reference, float z)
     {
-        Vector2 xy = AnchorReference() + anchoredPosition;
-        var lp = new Vector3(xy, z);
+        var lp = new Vector3(reference + anchoredPosition, z);
         Transform.LocalPosition = lp;
         _syncedLocal = lp;
+        _syncedReference = reference;
         _synced = true;
     }
 

@@ -51,6 +51,7 @@ internal sealed class UiHitTester
         if (!o.ActiveSelf || o.IsDestroyed) return null;
         if (!isRoot && o.GetComponent<Canvas>() is { Enabled: false }) return null;
         group = group.Enter(o);
+        o.GetComponent<RectTransform>()?.Sync();
         var children = o.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {

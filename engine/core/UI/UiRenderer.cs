@@ -66,6 +66,9 @@ public sealed class UiRenderer : IRenderHook
             if (comp.IsDestroyed) continue;
             switch (comp)
             {
+                case RectTransform rt:
+                    rt.Sync();
+                    break;
                 case Graphic g when g.Enabled && g.ReplacedBy is null:
                     g.Draw(_ctx, group.Alpha);
                     break;
