@@ -32,6 +32,7 @@ public sealed class CanvasRegistry : EngineSystem
         c.RegistrationIndex = _nextIndex++;
         _canvases.Add(c);
         Host.GetSystem<RenderHookRegistry>().Add(Renderer);
+        if (c.IsRootCanvas) InsertSorted(c);
         LayOut(c);
     }
 

@@ -38,6 +38,8 @@ public abstract class Selectable : Behaviour
     private bool _hovered;
     private int _pressCount;
     private bool _snapTint = true;
+    private Color _fadeFrom = Color.White, _fadeTarget = Color.White;
+    private float _fadeProgress = 1f;
 
     public bool Interactable { get => interactable; set => interactable = value; }
 
@@ -78,11 +80,16 @@ public abstract class Selectable : Behaviour
             SelectionState.Disabled => colors.disabledColor,
             _ => colors.normalColor,
         };
-        Color now = targetGraphic.Tint;
-        if (now == target) { _snapTint = false; return; }
-        if (_snapTint || colors.fadeDuration <= 0f) { targetGraphic.Tint = target; _snapTint = false; return; }
-        float t = EngineHost.Current.Time.UnscaledDeltaTime / colors.fadeDuration;
-        targetGraphic.Tint = t >= 1f ? target : Color.Lerp(now, target, t);
+        if (target != _fadeTarget || _snapTint)
+        {
+            _fadeFrom = _snapTint || colors.fadeDuration <= 0f ? target : targetGraphic.Tint;
+            _fadeTarget = target;
+            _fadeProgress = 0f;
+            _snapTint = false;
+        }
+        if (_fadeProgress >= 1f && targetGraphic.Tint == _fadeTarget) return;
+        _fadeProgress = colors.fadeDuration <= 0f ? 1f : _fadeProgress + EngineHost.Current.Time.UnscaledDeltaTime / colors.fadeDuration;
+        targetGraphic.Tint = Color.Lerp(_fadeFrom, _fadeTarget, _fadeProgress);
     }
 
     // ----- pointer, from the event system -----
