@@ -21,6 +21,14 @@ public sealed class UiDrawContext
     /// <summary>A soft alpha ramp (0 at u = 0, 1 at u = 1) for soft edges.</summary>
     internal Texture2D Ramp { get; }
 
+    /// <summary>The ramp's uv for ramp values <paramref name="from"/>..1, kept on texel centres so filtering never wraps.</summary>
+    internal Rect RampUv(float from)
+    {
+        float half = 0.5f / Ramp.Width;
+        float u0 = half + (1f - 2f * half) * MathUtil.Clamp01(from);
+        return new Rect(u0, 0.25f, 1f - half - u0, 0.5f);
+    }
+
     internal UiDrawContext() => Ramp = MakeRamp();
 
     internal void Begin(IGraphicsDevice device, Canvas canvas, Camera? camera)

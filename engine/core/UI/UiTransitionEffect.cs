@@ -84,7 +84,7 @@ public sealed class UiTransitionEffect : Graphic
             var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
             if (edge > rampIn)
                 ctx.DrawLocalQuad(m, centre + d0 * rampIn, centre + d0 * edge, centre + d1 * edge, centre + d1 * rampIn,
-                    ctx.Ramp, new Rect(u0, 0f, 1f - u0, 1f), c);
+                    ctx.Ramp, ctx.RampUv(u0), c);
             if (outer > solidIn)
                 ctx.DrawLocalQuad(m, centre + d0 * solidIn, centre + d0 * outer, centre + d1 * outer, centre + d1 * solidIn,
                     null, new Rect(0, 0, 1, 1), c);
@@ -109,6 +109,6 @@ public sealed class UiTransitionEffect : Graphic
         // The ramp runs from opaque at (edge - soft) to clear at edge: its u axis points back along -dir.
         Vector2 clear = mid + dir * edge, opaque = mid + dir * (edge - soft);
         Vector2 back = -dir, side = new(-back.Y, back.X);
-        ctx.DrawLocalQuad(m, clear - side * half, opaque - side * half, opaque + side * half, clear + side * half, ctx.Ramp, new Rect(0, 0, 1, 1), c);
+        ctx.DrawLocalQuad(m, clear - side * half, opaque - side * half, opaque + side * half, clear + side * half, ctx.Ramp, ctx.RampUv(0f), c);
     }
 }

@@ -7,25 +7,25 @@ namespace Tautline.Engine.Tests.UI;
 public class LayoutTests
 {
     // Window, element (anchorMin, anchorMax, pivot, size, anchored), expected screen rect in pixels.
-    // The canvas scales from 1080 x 1920 matching width and height equally: 0.5 at 540 x 960, 1 at 1080 x 1920 and at 1920 x 1080.
+    // The canvas scales from 1080 x 1920 keeping it whole: 0.5 at 540 x 960, 1 at 1080 x 1920, 0.5625 at 1920 x 1080.
     public static TheoryData<int, int, float[], float[]> Cases => new()
     {
         // centred 200 x 100
         { 540, 960, [0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 200, 100, 0, 0], [220, 455, 100, 50] },
         { 1080, 1920, [0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 200, 100, 0, 0], [440, 910, 200, 100] },
-        { 1920, 1080, [0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 200, 100, 0, 0], [860, 490, 200, 100] },
+        { 1920, 1080, [0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 200, 100, 0, 0], [903.75f, 511.875f, 112.5f, 56.25f] },
         // top-left corner, pivot top-left, 20 in and 30 down
         { 540, 960, [0, 1, 0, 1, 0, 1, 300, 80, 20, -30], [10, 905, 150, 40] },
         { 1080, 1920, [0, 1, 0, 1, 0, 1, 300, 80, 20, -30], [20, 1810, 300, 80] },
-        { 1920, 1080, [0, 1, 0, 1, 0, 1, 300, 80, 20, -30], [20, 970, 300, 80] },
+        { 1920, 1080, [0, 1, 0, 1, 0, 1, 300, 80, 20, -30], [11.25f, 1018.125f, 168.75f, 45] },
         // stretched over the canvas, inset 20 on every side
         { 540, 960, [0, 0, 1, 1, 0.5f, 0.5f, -40, -40, 0, 0], [10, 10, 520, 940] },
-        { 1920, 1080, [0, 0, 1, 1, 0.5f, 0.5f, -40, -40, 0, 0], [20, 20, 1880, 1040] },
+        { 1920, 1080, [0, 0, 1, 1, 0.5f, 0.5f, -40, -40, 0, 0], [11.25f, 11.25f, 1897.5f, 1057.5f] },
         // bottom-right corner, pivot bottom-right, 10 in from each edge
         { 540, 960, [1, 0, 1, 0, 1, 0, 100, 100, -10, 10], [485, 5, 50, 50] },
         { 1080, 1920, [1, 0, 1, 0, 1, 0, 100, 100, -10, 10], [970, 10, 100, 100] },
         // a bar across the top half, 120 tall, centred pivot
-        { 1920, 1080, [0, 0.5f, 1, 0.5f, 0.5f, 0.5f, 0, 120, 0, 100], [0, 580, 1920, 120] },
+        { 1920, 1080, [0, 0.5f, 1, 0.5f, 0.5f, 0.5f, 0, 120, 0, 100], [0, 562.5f, 1920, 67.5f] },
     };
 
     [Theory]
@@ -51,6 +51,18 @@ public class LayoutTests
         AssertNear(expected[2], r.Width);
         AssertNear(expected[3], r.Height);
         Assert.Equal(new Vector2(e[8], e[9]), rt.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(ScreenMatchMode.Expand, 0.5f, 1920, 1080, 0.5625f)]
+    [InlineData(ScreenMatchMode.Expand, 0.5f, 540, 1200, 0.5f)]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0.5f, 1920, 1080, 1f)]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 1f, 1920, 1080, 0.5625f)]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0f, 540, 1200, 0.5f)]
+    public void The_scaler_fits_the_reference_resolution_to_the_window(ScreenMatchMode mode, float match, int width, int height, float expected)
+    {
+        var scaler = new CanvasScaler { screenMatchMode = mode, matchWidthOrHeight = match };
+        AssertNear(expected, scaler.ScaleFor(width, height), 1e-5f);
     }
 
     [Fact]
