@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private bool _queryTriggers;
     private int _queryStamp;
-    private static readonly HitByDistance ByDistance = new();
+    private static readonly Comparison<RaycastHit> ByDistance = (x, y) => x.Distance.CompareTo(y.Distance);
 
     /// <summary>
     /// The nearest collider on <paramref name="layerMask"/> that the ray enters within
@@ -135,9 +135,4 @@ public sealed partial class PhysicsWorld
 
     // A zero hit with no normal means the ray starts inside the shape; such a collider is not hit.
     private bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;
-
-    private sealed class HitByDistance : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
-    }
 }

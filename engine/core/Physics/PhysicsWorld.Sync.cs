@@ -234,6 +234,8 @@ public sealed partial class PhysicsWorld
         b.SyncedVersion = t.Version;
         if (!b.IsKinematic || !b.HasStepPose) Place(b, p, r);
         else Place(b, b.StepPosition, b.StepRotation);
+        // A moved body would otherwise only wake at the step after next.
+        jb.SetActivationState(true);
     }
 
     private void CreateShapes(Collider c, Vector3 framePos, Quaternion frameRot, Vector3 scale)
