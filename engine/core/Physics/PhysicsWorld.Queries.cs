@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
 
     private bool SyncForQuery()
     {
-        if (_colliders.Count == 0 && _provisional.Count == 0) return false;
+        if (_shutDown || (_colliders.Count == 0 && _provisional.Count == 0)) return false;
         _ = JitterWorld;
         SyncFromScene(forStep: false, 0f);
         return _colliders.Count > 0;

@@ -121,7 +121,12 @@ public sealed partial class PhysicsWorld
         {
             Vector3 p = t.Position;
             Quaternion r = t.Rotation;
-            if (!b.HasStepPose) { b.StepPosition = p; b.StepRotation = r; b.HasStepPose = true; }
+            if (!b.HasStepPose || Vector3.DistanceSquared(p, b.StepPosition) > KinematicJumpDistance * KinematicJumpDistance)
+            {
+                b.StepPosition = p;
+                b.StepRotation = r;
+                b.HasStepPose = true;
+            }
             Place(b, b.StepPosition, b.StepRotation);
             Vector3 from = b.StepPosition + Vector3.Transform(b.CenterOfMassOffset, b.StepRotation);
             Vector3 to = p + Vector3.Transform(b.CenterOfMassOffset, r);

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
     private int _substeps = 2;
     private int _solverIterations = 6;
     private bool _allowSleeping;
+    private bool _shutDown;
 
     public PhysicsWorld()
     {
@@ -76,6 +77,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
         set { _allowSleeping = value; if (_world is not null) _world.AllowDeactivation = value; }
     }
 
+    /// <summary>
+    /// A kinematic body moved farther than this (world units) within one step jumps there instead of
+    /// sweeping there and pushing what it meets: a respawn, not a tween.
+    /// </summary>
+    public float KinematicJumpDistance { get; set; } = 1f;
+
     /// <summary>Colliders in the world (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;
 
@@ -113,7 +120,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
 
     protected internal override void FixedStep(float dt)
     {
-        if (_colliders.Count > 0 || _bodies.Count > 0 || _provisional.Count > 0)
+        if (!_shutDown && (_colliders.Count > 0 || _bodies.Count > 0 || _provisional.Count > 0))
         {
             var world = JitterWorld;
             SyncFromScene(forStep: true, dt);
@@ -149,6 +156,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
 
     protected internal override void Shutdown()
     {
+        _shutDown = true;
         _world?.Dispose();
         _world = null;
     }
@@ -157,7 +165,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
 
     internal void Add(Collider c)
     {
-        if (c.InWorld) return;
+        if (c.InWorld || _shutDown) return;
         c.World = this;
         c.InWorld = true;
         c.RegistryIndex = _colliders.Count;
@@ -195,7 +203,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
 
     internal void AddBody(RigidBody b)
     {
-        if (b.InWorld) return;
+        if (b.InWorld || _shutDown) return;
         b.World = this;
         b.InWorld = true;
         b.RegistryIndex = _bodies.Count;
@@ -218,8 +226,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
         if (b.JBody is { } jb)
         {
             b.KeepVelocities(jb.Velocity.ToN(), jb.AngularVelocity.ToN());
-            jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-            _world!.Remove(jb);
+            if (_world is not null)
+            {
+                jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+                _world.Remove(jb);
+            }
             b.JBody = null;
         }
         foreach (var c in b.Colliders)
@@ -259,13 +270,16 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
     {
         if (c.StaticBody is { } sb)
         {
-            sb.ClearShapes(MassInertiaUpdateMode.Preserve);
-            _world!.Remove(sb);
+            if (_world is not null)
+            {
+                sb.ClearShapes(MassInertiaUpdateMode.Preserve);
+                _world.Remove(sb);
+            }
             c.StaticBody = null;
         }
         else if (c.OwnerBody is { } b)
         {
-            if (b.JBody is { } jb)
+            if (b.JBody is { } jb && _world is not null)
                 foreach (var s in c.Shapes)
                     if (s.RigidBody == jb) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             b.Colliders.Remove(c);

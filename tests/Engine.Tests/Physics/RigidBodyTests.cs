@@ -63,6 +63,22 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Kinematic_body_moved_far_in_one_step_jumps_instead_of_sweeping()
+    {
+        using var t = Host();
+        Ground();
+        var pusher = Collider<BoxCollider>("Pusher", new Vector3(-0.98f, 0.5f, 0));
+        pusher.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
+        var ball = Ball(new Vector3(0, 0.5f, 0)); // pressed against the pusher
+        t.Step(10);
+
+        pusher.Transform.Position = new Vector3(5, 0.5f, 0);
+        t.Step(5);
+        Assert.True(ball.Velocity.Length() < 0.5f, $"ball launched at {ball.Velocity}");
+        Assert.InRange(ball.Transform.Position.X, -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void Capsule_height_changes_at_run_time()
     {
         using var t = Host();
