@@ -43,6 +43,7 @@ public abstract class Collider : Behaviour, IParticleCollider
     private Vector3 _poseScale = Vector3.One;
     private int _boundsPoseVersion = int.MinValue;
     private int _boundsParamVersion = -1;
+    private int _boundsContentVersion = -1;
     private Bounds _bounds;
 
     protected internal override bool WantsFrameCalls => false;
@@ -78,7 +79,8 @@ public abstract class Collider : Behaviour, IParticleCollider
         get
         {
             EnsurePose();
-            if (_boundsPoseVersion != _poseVersion || _boundsParamVersion != _paramVersion + ContentVersion)
+            int content = ContentVersion;
+            if (_boundsPoseVersion != _poseVersion || _boundsParamVersion != _paramVersion || _boundsContentVersion != content)
             {
                 LocalBox(_poseScale, out Vector3 c, out Vector3 e);
                 var m = Matrix4x4.CreateFromQuaternion(_poseRot);
@@ -89,7 +91,8 @@ public abstract class Collider : Behaviour, IParticleCollider
                     MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
                 _bounds = new Bounds(wc - we, wc + we);
                 _boundsPoseVersion = _poseVersion;
-                _boundsParamVersion = _paramVersion + ContentVersion;
+                _boundsParamVersion = _paramVersion;
+                _boundsContentVersion = content;
             }
             return _bounds;
         }

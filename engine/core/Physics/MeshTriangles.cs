@@ -27,6 +27,7 @@ internal sealed class MeshTriangles
         if (mesh == _mesh && (mesh?.Version ?? 0) == _meshVersion && scale == _scale && outwardFromCentre == _outwardFromCentre) return Count > 0;
         _mesh = mesh; _meshVersion = mesh?.Version ?? 0; _scale = scale; _outwardFromCentre = outwardFromCentre;
         Count = 0;
+        Min = Max = Vector3.Zero;
         if (mesh is null || mesh.IsDestroyed) return false;
 
         int vCount = Math.Min(mesh.VertexCount, mesh.Vertices.Length);

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Tautline.Engine.Physics;
 
-/// <summary>Static access to the running host's <see cref="PhysicsWorld"/>.</summary>
+/// <summary>
+/// Static access to the running host's <see cref="PhysicsWorld"/>. Code inside a namespace that itself
+/// ends in "Physics" sees that namespace first and must spell this class out (or use the world).
+/// </summary>
 public static class Physics
 {
     public const int AllLayers = PhysicsWorld.AllLayers;

@@ -10,10 +10,14 @@ namespace Tautline.Engine.Physics;
 /// <summary>
 /// The scene's 3D physics on the Jitter2 package. Each fixed step: the scene's transforms are copied to
 /// the bodies (static colliders and kinematic bodies that moved, dynamic bodies moved by code), the
-/// world steps, dynamic bodies write their poses back, and the trigger and contact changes of the step
-/// are delivered to the handlers on the colliders' objects (see <see cref="ITriggerHandler"/>,
-/// <see cref="ICollisionHandler"/>). Handlers run outside the step and may add, move, disable or destroy
-/// objects. Queries (ray casts, overlaps, the rope solver's collider lookup) see the scene as it is now.
+/// world steps, dynamic bodies write their poses back, and the step's trigger and contact changes are
+/// delivered to the handlers on the colliders' objects (see <see cref="ITriggerHandler"/>,
+/// <see cref="ICollisionHandler"/>). Delivery order: exits of colliders switched off since the last
+/// step, then trigger exits, trigger enters, collision exits, collision enters; within an event the
+/// side of the collider made first hears first. Handlers run outside the step and may add, move,
+/// disable or destroy objects; exits they cause are delivered in the same pass. Queries (ray casts,
+/// overlaps, the rope solver's collider lookup) see the scene as it is at the moment of the call.
+/// A new body starts moving at its second step (the package wakes it then).
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
 {

@@ -109,7 +109,9 @@ public class PhysicsQueryTests
         var slot = SceneObject.CreateTemplate("Slot");
         slot.Transform.SetParent(root.Transform);
         slot.Transform.LocalPosition = new Vector3(0, 0, 8);
-        slot.AddComponent<BoxCollider>();
+        var slotBox = slot.AddComponent<BoxCollider>();
+        slotBox.Size = new Vector3(2, 2, 2); // settings are copied with the template
+        slotBox.IsTrigger = true;
         var hidden = SceneObject.CreateTemplate("Hidden");
         hidden.Transform.SetParent(root.Transform);
         hidden.Transform.LocalPosition = new Vector3(0, 0, 4);
@@ -117,7 +119,7 @@ public class PhysicsQueryTests
         hidden.SetActive(false);
 
         var level = SceneObject.Instantiate(root);
-        Assert.Equal("Slot@7.5", level.GetComponent<CreationProbe>()!.Seen);
+        Assert.Equal("Slot@7.0", level.GetComponent<CreationProbe>()!.Seen);
 
         t.Step(2);
         Assert.Equal(1, t.Host.GetSystem<PhysicsWorld>().ColliderCount);
