@@ -28,8 +28,15 @@ public sealed class ColliderPointerSystem : EngineSystem
     /// <summary>After the physics world, before the update hooks.</summary>
     public override int Order => 100;
 
-    /// <summary>Says whether a finger is over the UI; such a press does not reach colliders.</summary>
+    /// <summary>
+    /// Says whether a finger is over the UI; such a press does not reach colliders. By default it asks the
+    /// UI event system, when the scene has UI.
+    /// </summary>
     public Func<int, bool>? PointerBlocker { get; set; }
+
+    public ColliderPointerSystem() => PointerBlocker = OverUi;
+
+    private bool OverUi(int fingerId) => Host.TryGetSystem<UI.UiEventSystem>()?.IsPointerOverUi(fingerId) ?? false;
 
     /// <summary>The collider that took the current press, if it is still held.</summary>
     public Collider? Pressed => _pressed;

@@ -53,6 +53,22 @@ public class ColliderPointerTests
         Assert.Equal(new[] { "Down", "Drag", "Drag", "Drag", "Up" }, log.Calls);
     }
 
+    [Theory]
+    [InlineData(1f, true, false)]   // an opaque raycast-target panel over the collider keeps the press
+    [InlineData(0f, true, true)]    // a fully transparent one does not
+    [InlineData(1f, false, true)]   // nor one that is not a raycast target
+    public void Ui_over_a_collider_takes_the_press(float alpha, bool raycastTarget, bool reachesCollider)
+    {
+        using var t = Host();
+        var log = Scene(t, out _);
+        var canvas = Tautline.Engine.UI.UiFactory.CreateCanvas("UI");
+        var panel = Tautline.Engine.UI.UiFactory.CreateImage("Panel", canvas.Transform, new Vector2(2000, 3000), new Color(0, 0, 0, alpha));
+        panel.raycastTarget = raycastTarget;
+        t.Step();
+        Gesture(t, Centre, dragFrames: 1);
+        Assert.Equal(reachesCollider, log.Calls.Contains("Down"));
+    }
+
     [Fact]
     public void A_press_beside_every_collider_reaches_nothing()
     {
