@@ -14,7 +14,7 @@ public sealed class Pool
     public bool repeat = true;
 
     public SceneObject? TemplateObject => templateObject;
-    public PoolType PoolType => poolType;
+    internal PoolType PoolType => poolType;
 
     /// <summary>The number of objects the pool holds now.</summary>
     public int runTimeSize => queue?.Count ?? 0;
