@@ -1,0 +1,58 @@
+using Tautline.Engine;
+using Tautline.Engine.Framework;
+
+namespace Tautline.Game.Tests.Fixtures;
+
+/// <summary>
+/// A headless host for the rope side's tests: temp user data, the log captured and off disk, a game
+/// manager for state changes. Disposing resets the game's statics.
+/// </summary>
+public sealed class RopeTestHost : IDisposable
+{
+    public EngineHost Host { get; private set; }
+    public List<LogEntry> LogLines { get; } = new();
+    public string Dir { get; }
+    private readonly Action<LogEntry> _capture;
+
+    public RopeTestHost(float frameSeconds = 1f / 60f, string? dir = null)
+    {
+        Log.ToFile = false;
+        Log.ToConsole = false;
+        Dir = dir ?? Path.Combine(Path.GetTempPath(), "tautline-rope-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Dir);
+        AppPaths.UserDataDir = Dir;
+        Host = EngineHost.CreateHeadless(frameSeconds);
+        _capture = e => LogLines.Add(e);
+        Log.Written += _capture;
+        GameManager.gameState = GameState.Ready;
+        new SceneObject("GameManager").AddComponent<GameManager>();
+    }
+
+    public ScriptedInput Input => Host.Script!;
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Steps until <paramref name="seconds"/> of frame time have passed.</summary>
+    public void StepSeconds(float seconds) => Host.Step((int)MathF.Ceiling(seconds / Host.FrameSeconds - 1e-4f));
+
+    public IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public static void SetState(GameState state) => GameManager.Instance!.ChangeGameState(state);
+
+    /// <summary>A fresh host on the same user data folder, as after a restart of the app.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        GameManager.gameState = GameState.Ready;
+        Host = EngineHost.CreateHeadless(Host.FrameSeconds);
+        new SceneObject("GameManager").AddComponent<GameManager>();
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= _capture;
+        Host.Dispose();
+        GameManager.gameState = GameState.End;
+        TypeEventSystem.Global.Clear();
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}
