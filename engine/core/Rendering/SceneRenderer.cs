@@ -22,26 +22,17 @@ public sealed class SceneRenderer : EngineSystem
         public int Slot;    // registration order, for stable ties
     }
 
-    // Comparers are cached instances: a struct comparer would be boxed by the span sort on every call.
-    private sealed class OpaqueOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) =>
-            a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Slot.CompareTo(b.Slot);
-    }
+    // Cached delegates: the span sort would otherwise wrap a comparer in a new delegate on every call.
+    private static readonly Comparison<DrawItem> OpaqueFirst = (a, b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Slot.CompareTo(b.Slot);
 
-    private sealed class BackToFront : IComparer<DrawItem>
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.Far != b.Far) return b.Far.CompareTo(a.Far);
-            if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Slot.CompareTo(b.Slot);
-        }
-    }
-
-    private static readonly OpaqueOrder OpaqueFirst = new();
-    private static readonly BackToFront FarFirst = new();
+        if (a.Far != b.Far) return b.Far.CompareTo(a.Far);
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Slot.CompareTo(b.Slot);
+    };
 
     private DrawItem[] _opaque = new DrawItem[64];
     private DrawItem[] _transparent = new DrawItem[64];
