@@ -467,10 +467,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                     float w = rec.Width + 2 * pad, h = rec.Height + 2 * pad;
                     float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = u0 + w / tw, v1 = v0 + h / th;
                     GL.CheckRenderBatchLimit(4);
-                    GL.TexCoord2f(u0, v0); GL.Vertex2f(x0, y0);
-                    GL.TexCoord2f(u0, v1); GL.Vertex2f(x0, y0 + h);
-                    GL.TexCoord2f(u1, v1); GL.Vertex2f(x0 + w, y0 + h);
-                    GL.TexCoord2f(u1, v0); GL.Vertex2f(x0 + w, y0);
+                    // z stays 0: raylib's 2D vertex call would add its layering depth, which shifts 3D text.
+                    GL.TexCoord2f(u0, v0); GL.Vertex3f(x0, y0, 0f);
+                    GL.TexCoord2f(u0, v1); GL.Vertex3f(x0, y0 + h, 0f);
+                    GL.TexCoord2f(u1, v1); GL.Vertex3f(x0 + w, y0 + h, 0f);
+                    GL.TexCoord2f(u1, v0); GL.Vertex3f(x0 + w, y0, 0f);
                 }
                 if (cp != '\r') x += atlas.Advance(cp);
             }
