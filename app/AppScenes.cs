@@ -1,4 +1,5 @@
 using Tautline.Engine;
+using Tautline.Engine.UI.Fixtures;
 
 namespace Tautline.App;
 
@@ -11,5 +12,8 @@ internal static class AppScenes
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        UiFixtureScene.Register(host.Scenes);
+        // Scenes no code registers come from the content's "scenes" archive.
+        host.Archives.UseForScenes();
     }
 }

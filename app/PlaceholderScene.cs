@@ -93,7 +93,7 @@ internal static class PlaceholderScene
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = BuiltinMeshes.Get(mesh);
         var m = new Material(name) { Color = colour };
-        m.SetFloat("_Smoothness", smoothness);
+        m.SetFloat(Material.Smoothness, smoothness);
         r.sharedMaterial = m;
         return go;
     }

@@ -18,8 +18,9 @@ public sealed class RaylibAppOptions
 }
 
 /// <summary>
-/// The desktop run loop: opens the window, makes the host, lets the caller register scenes, opens the
-/// first scene, then per frame: <see cref="EngineHost.Tick"/>, drawing, pending screenshots, present,
+/// The desktop run loop: opens the window, makes the host with raylib's graphics, input and audio, lets the
+/// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/>, drawing
+/// (which takes pending screenshots), present,
 /// <see cref="EngineHost.EndFrame"/>. It stops when the window is closed, the host asks to quit, or the
 /// frame count runs out.
 /// </summary>
@@ -30,14 +31,12 @@ public static class RaylibApp
     public static int Run(RaylibAppOptions options, Action<EngineHost> registerScenes)
     {
         using var window = new RaylibWindow(options.Width, options.Height, options.Title);
-        if (!window.IsOpen)
-        {
-            Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
-            return ExitNoWindow;
-        }
+        if (!window.IsOpen) return ExitNoWindow; // the window said why
 
         using var host = new EngineHost(new StopwatchClock(), new RaylibInputSource(), headless: false);
         using var device = new RaylibGraphicsDevice();
+        host.GetSystem<GraphicsContext>().Device = device;
+        host.GetSystem<Audio.AudioSystem>().Device = new RaylibAudioDevice();
         host.Time.TargetFrameRate = options.TargetFrameRate;
         registerScenes(host);
         if (!host.Scenes.LoadNow(options.Scene)) return ExitSceneMissing;
@@ -53,13 +52,12 @@ public static class RaylibApp
                 RL.SetTargetFPS(appliedRate > 0 ? appliedRate : 0);
             }
             bool last = options.Frames > 0 && frame >= options.Frames;
-            if (last && options.ScreenshotPath is { } path) ScreenCapture.Request(path, ok => shot = ok);
+            if (last && options.ScreenshotPath is { } path) ScreenCapture.CaptureScreenshot(path, ok => shot = ok);
 
             host.Tick();
             RL.BeginDrawing();
             device.BeginFrame();
-            renderer.Render(device);
-            ScreenCapture.TakePending(device);
+            renderer.Render(device); // takes pending screenshots once the frame is drawn
             device.EndFrame();
             RL.EndDrawing();
             host.EndFrame();

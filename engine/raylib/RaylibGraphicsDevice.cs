@@ -28,7 +28,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private float _viewportHeight;
     private bool _orthographic;
     private BlendMode? _blend;
-    private bool? _cullBack;
+    private bool? _cullBack, _depthWrite;
     private readonly Rect[] _scissors = new Rect[16];
     private int _scissorDepth;
     private int _frame;
@@ -108,6 +108,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         GL.EnableDepthMask();
         _blend = null;
         _cullBack = null;
+        _depthWrite = true;
         _in3D = true;
         SetCameraUniforms(lights, ambient);
     }
@@ -171,8 +172,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         uint texture = material.MainTexture is { IsDestroyed: false } t ? _textures.Get(t) : GL.GetTextureIdDefault();
 
         GL.DrawRenderBatchActive();
+
+        ShaderProgram program = Shader.ProgramOf(material);
+        bool particle = program == ShaderProgram.Particle;
         ApplyBlend(material.Blend);
-        ApplyCulling(!(material.HasProperty(ShaderNames.CullProperty) && material.GetFloat(ShaderNames.CullProperty) == 0f));
+        ApplyDepthWrite(material.Blend == BlendMode.Opaque && !particle);
+        // Camera-facing effects have no back; other surfaces hide theirs unless the material says not to.
+        ApplyCulling(!particle && !(material.HasProperty(Material.CullMode) && material.GetFloat(Material.CullMode) == 0f));
 
         var s = _shader;
         GL.EnableShader(s.Id);
@@ -182,13 +188,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         GL.SetUniformMatrix(s.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
 
         Color baseColor = material.Color;
-        if (material.HasProperty(ShaderNames.TintProperty)) baseColor *= material.GetColor(ShaderNames.TintProperty);
+        if (material.HasProperty(Material.TintColor)) baseColor *= material.GetColor(Material.TintColor);
         SetVec4(s.BaseColor, new Vector4(baseColor.R, baseColor.G, baseColor.B, baseColor.A));
         Color e = material.IsKeywordEnabled(Material.EmissionKeyword) ? material.GetColor(Material.EmissionColor) : Color.Black;
         SetVec3(s.Emission, new Vector3(e.R, e.G, e.B));
-        SetInt(s.Lit, ShaderNames.IsUnlit(material.ShaderName) ? 0 : 1);
+        SetInt(s.Lit, program == ShaderProgram.Lit ? 1 : 0);
         SetInt(s.Premultiply, material.Blend == BlendMode.Premultiplied ? 1 : 0);
-        SetFloat(s.Smoothness, material.HasProperty("_Smoothness") ? Math.Clamp(material.GetFloat("_Smoothness"), 0f, 1f) : 0.5f);
+        SetFloat(s.Smoothness, material.HasProperty(Material.Smoothness) ? Math.Clamp(material.GetFloat(Material.Smoothness), 0f, 1f) : 0.5f);
 
         GL.ActiveTextureSlot(0);
         GL.EnableTexture(texture);
@@ -209,6 +215,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (!_in3D) return;
         ApplyBlend(BlendMode.Transparent);
+        ApplyDepthWrite(false);
         RL.DrawLine3D(from, to, ToRl(color));
     }
 
@@ -231,6 +238,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _cameraForward.X, _cameraForward.Y, _cameraForward.Z, 0,
             origin.X, origin.Y, origin.Z, 1);
         ApplyBlend(BlendMode.Transparent);
+        ApplyDepthWrite(false);
         ApplyCulling(false);
         GL.PushMatrix();
         GL.MultMatrixf((float*)&m);
@@ -252,6 +260,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         GL.Viewport(0, 0, Width, Height);
         _blend = null;
         _cullBack = null;
+        _depthWrite = null;
     }
 
     private void ApplyBlend(BlendMode mode)
@@ -262,7 +271,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (mode == BlendMode.Opaque)
         {
             GL.DisableColorBlend();
-            GL.EnableDepthMask();
             return;
         }
         GL.EnableColorBlend();
@@ -272,7 +280,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             BlendMode.Additive => RlBlend.Additive,
             _ => RlBlend.Alpha,
         });
-        if (_in3D) GL.DisableDepthMask();
+    }
+
+    /// <summary>Opaque surfaces write depth; blended ones only test against it.</summary>
+    private void ApplyDepthWrite(bool write)
+    {
+        if (_depthWrite == write) return;
+        GL.DrawRenderBatchActive();
+        _depthWrite = write;
+        if (write) GL.EnableDepthMask(); else GL.DisableDepthMask();
     }
 
     private void ApplyCulling(bool cullBack)

@@ -15,11 +15,20 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibWindow(int width = DefaultWidth, int height = DefaultHeight, string title = AppPaths.ProductName)
     {
+        if (OperatingSystem.IsLinux() && X11Display.Problem() is { } problem)
+        {
+            Log.Error($"No window: {problem}.");
+            return;
+        }
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, title);
         IsOpen = RL.IsWindowReady();
-        if (!IsOpen) return;
+        if (!IsOpen)
+        {
+            Log.Error("No window: it could not be opened with OpenGL 3.3.");
+            return;
+        }
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
     }

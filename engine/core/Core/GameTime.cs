@@ -62,6 +62,9 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>Starts counting from the clock's present reading (the host does this when it starts).</summary>
+    internal void StartAt(IClock clock) => _lastNow = clock.Now;
+
     /// <summary>Starts a frame: reads the clock and works out this frame's deltas.</summary>
     internal void BeginFrame(IClock clock)
     {

@@ -22,6 +22,16 @@ public sealed class RandomSource
 
     public float Range(float min, float max) => min + (max - min) * Value;
 
+    /// <summary>A uniformly random point inside the unit disc.</summary>
+    public System.Numerics.Vector2 InsideUnitCircle()
+    {
+        while (true)
+        {
+            float x = Range(-1f, 1f), y = Range(-1f, 1f);
+            if (x * x + y * y <= 1f) return new System.Numerics.Vector2(x, y);
+        }
+    }
+
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (float)((_random.NextInt64(0, (1L << 24) + 1)) / (double)(1 << 24));
 }

@@ -28,6 +28,7 @@ public sealed partial class EngineHost : IDisposable
     public EngineHost(IClock clock, IInputSource input, bool headless)
     {
         Clock = clock;
+        Time.StartAt(clock);
         Input = new InputState(input);
         Headless = headless;
         _current = this;
@@ -125,8 +126,11 @@ public sealed partial class EngineHost : IDisposable
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneCleared();
     }
 
+    /// <summary>Ends the scene (every object gets its teardown hooks, survivors included), then the systems.</summary>
     public void Dispose()
     {
+        _current = this;
+        World.ClearAll();
         foreach (var s in _systems) s.Shutdown();
         if (_current == this) _current = null;
     }

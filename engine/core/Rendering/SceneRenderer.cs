@@ -9,7 +9,10 @@ namespace Tautline.Engine;
 /// then by sorting order), the <see cref="RenderPhase.AfterTransparent"/> hooks, and in screen space the
 /// <see cref="RenderPhase.CameraOverlay"/> hooks. After every camera the <see cref="RenderPhase.ScreenOverlay"/>
 /// hooks draw over the window. A renderer is skipped when the camera's culling mask lacks its layer or its
-/// object's scale is zero. Nothing is allocated per frame once the lists have grown to the scene's size.
+/// object's scale is zero. Camera render listeners hear about each camera before its pose is read and after
+/// it is drawn; pending screenshots are taken once everything is drawn, and the active render target of
+/// <see cref="GraphicsContext"/> is put back at the end. Nothing is allocated per frame once the lists have
+/// grown to the scene's size.
 /// </summary>
 public sealed class SceneRenderer : EngineSystem
 {
@@ -60,11 +63,15 @@ public sealed class SceneRenderer : EngineSystem
         if (_cameras.Length < camCount) _cameras = new Camera[Math.Max(camCount, _cameras.Length * 2)];
         for (int i = 0; i < camCount; i++) _cameras[i] = sorted[i];
 
+        var events = Host.GetSystem<CameraRenderEvents>();
         for (int i = 0; i < camCount; i++)
         {
             var cam = _cameras[i];
-            if (cam.IsActiveAndEnabled) RenderCamera(device, cam, ambient);
             _cameras[i] = null!;
+            if (!cam.IsActiveAndEnabled) continue;
+            events.BeforeRender(cam);
+            RenderCamera(device, cam, ambient);
+            events.AfterRender(cam);
         }
 
         device.SetRenderTarget(null);
@@ -75,6 +82,10 @@ public sealed class SceneRenderer : EngineSystem
             device.EndScreen2D();
         }
         Array.Clear(_hooks, 0, _hookCount);
+
+        Host.GetSystem<ScreenCapture>().FrameDrawn(device);
+        var active = Host.GetSystem<GraphicsContext>().ActiveRenderTarget;
+        if (active is not null) device.SetRenderTarget(active);
     }
 
     private void RenderCamera(IGraphicsDevice device, Camera cam, Color ambient)

@@ -1,65 +1,69 @@
 namespace Tautline.Engine;
 
 /// <summary>
-/// Screenshots of what the player sees. A request is taken at the end of the frame, after drawing, as a
-/// PNG of the window; its callback runs once the file is written (true) or has failed (false, with a log line).
-/// Headless hosts take pending requests at the end of the frame with a device that draws nothing.
+/// Screenshots of the window as PNG files. A capture asked for during a frame is taken once that frame is
+/// drawn: the scene renderer calls <see cref="FrameDrawn"/> after its last drawing, before presenting.
+/// A frame that is never drawn (headless runs) drops its captures with a warning.
 /// </summary>
-public static class ScreenCapture
+public sealed class ScreenCapture : EngineSystem
 {
-    public static void Request(string path, Action<bool>? taken = null) =>
-        EngineHost.Current.GetSystem<ScreenCaptureQueue>().Add(path, taken);
+    private readonly List<(string Path, Action<bool>? Done)> _pending = new();
 
-    public static bool HasPending => EngineHost.Current.GetSystem<ScreenCaptureQueue>().Count > 0;
+    /// <summary>
+    /// Saves the window as a PNG at <paramref name="path"/> after this frame is drawn. Folders are made as needed.
+    /// <paramref name="done"/> hears true once the file exists, false when it could not be written or no frame was drawn.
+    /// </summary>
+    public static void CaptureScreenshot(string path, Action<bool>? done = null) => EngineHost.Current.GetSystem<ScreenCapture>()._pending.Add((path, done));
 
-    /// <summary>Backends call this after drawing a frame, before presenting it.</summary>
-    public static void TakePending(IGraphicsDevice device) => EngineHost.Current.GetSystem<ScreenCaptureQueue>().Take(device);
-}
+    public int PendingCount => _pending.Count;
 
-/// <summary>The host's pending screenshot requests.</summary>
-public sealed class ScreenCaptureQueue : EngineSystem
-{
-    private readonly List<(string Path, Action<bool>? Taken)> _pending = new();
-    private readonly List<(string Path, Action<bool>? Taken)> _taking = new();
-    private Color32[] _pixels = Array.Empty<Color32>();
-    private NullGraphicsDevice? _headlessDevice;
-
-    public int Count => _pending.Count;
-
-    public void Add(string path, Action<bool>? taken)
-    {
-        if (string.IsNullOrWhiteSpace(path))
-        {
-            Log.Error("Screenshot refused: no file name.");
-            taken?.Invoke(false);
-            return;
-        }
-        _pending.Add((path, taken));
-    }
-
-    /// <summary>Reads the window once and writes every pending request from it.</summary>
-    public void Take(IGraphicsDevice device)
+    /// <summary>Takes the captures asked for this frame from the device's current (window) image.</summary>
+    public void FrameDrawn(IGraphicsDevice device)
     {
         if (_pending.Count == 0) return;
-        _taking.AddRange(_pending);
-        _pending.Clear();
-        device.SetRenderTarget(null);
         int w = device.Width, h = device.Height;
-        if (_pixels.Length != w * h) _pixels = new Color32[Math.Max(0, w * h)];
-        device.ReadPixels(null, _pixels);
-        foreach (var (path, taken) in _taking)
+        if (w <= 0 || h <= 0) { Finish(false); return; }
+        var tex = new Texture2D(w, h);
+        device.ReadPixels(null, tex.Pixels);
+        byte[] png = tex.EncodeToPng();
+        var taken = _pending.ToArray();
+        _pending.Clear();
+        foreach (var (path, done) in taken)
         {
-            bool ok = PngFile.Save(path, _pixels, w, h, opaque: true);
-            if (ok) Log.Info($"Screenshot saved: {path} ({w}x{h})");
-            try { taken?.Invoke(ok); }
-            catch (Exception e) { Log.Error($"Screenshot callback for \"{path}\" failed: {e}"); }
+            bool ok = Save(path, png);
+            done?.Invoke(ok);
         }
-        _taking.Clear();
+    }
+
+    private void Finish(bool ok)
+    {
+        var taken = _pending.ToArray();
+        _pending.Clear();
+        foreach (var (_, done) in taken) done?.Invoke(ok);
+    }
+
+    private static bool Save(string path, byte[] png)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            string temp = path + ".tmp";
+            File.WriteAllBytes(temp, png);
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot \"{path}\" could not be written: {e.Message}");
+            return false;
+        }
     }
 
     protected internal override void EndOfFrame()
     {
-        // Windowed backends take requests before presenting; without one, nobody else will.
-        if (_pending.Count > 0 && Host.Headless) Take(_headlessDevice ??= new NullGraphicsDevice());
+        if (_pending.Count == 0) return;
+        Log.Warning($"No frame was drawn; {_pending.Count} screenshot(s) skipped.");
+        Finish(false);
     }
 }

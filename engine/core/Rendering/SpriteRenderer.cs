@@ -65,8 +65,8 @@ public class SpriteRenderer : Renderer
 
     private static Material MakeMaterial()
     {
-        var m = new Material("Sprite") { ShaderName = ShaderNames.Sprite, Blend = BlendMode.Transparent, RenderQueue = 3000 };
-        m.SetFloat(ShaderNames.CullProperty, 0f);
+        var m = new Material("Sprite") { ShaderName = Shader.UnlitName, Blend = BlendMode.Transparent, RenderQueue = 3000 };
+        m.SetFloat(Material.CullMode, 0f);
         return m;
     }
 

@@ -23,6 +23,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>Part of a detached template tree: no hooks run and it is not in any scene.</summary>
     public bool IsTemplateObject { get; internal set; }
 
+    /// <summary>For a template loaded from an archive: that archive's name (its asset name is <see cref="Name"/>).</summary>
+    public string? SourceArchive { get; set; }
+
     /// <summary>Set on roots that stay when another scene loads.</summary>
     public bool SurvivesLoad { get; internal set; }
 

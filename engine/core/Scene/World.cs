@@ -262,6 +262,16 @@ public sealed class World
         CompactFrameList();
     }
 
+    /// <summary>Destroys every root at once, survivors of loads included (the host is shutting down).</summary>
+    internal void ClearAll()
+    {
+        foreach (var r in _roots.ToArray()) DestroyNow(r);
+        _pendingStart.Clear();
+        _delayedDestroy.Clear();
+        _destroyQueue.Clear();
+        CompactFrameList();
+    }
+
     // ----- lookups -----
 
     public SceneObject? Find(string nameOrPath)

@@ -2,40 +2,36 @@ using System.Numerics;
 
 namespace Tautline.Engine.Tests.Rendering;
 
-/// <summary>A device that writes down what it is asked to draw, as short lines.</summary>
+/// <summary>A device that draws nothing and notes the calls that matter to the tests.</summary>
 internal sealed class RecordingDevice : IGraphicsDevice
 {
-    public List<string> Calls { get; }
-    public List<CameraRenderState> Cameras { get; } = new();
-    /// <summary>Main texture names of the meshes drawn, in order.</summary>
-    public List<string> Textures { get; } = new();
-    private RenderTexture? _target;
+    public List<string> Calls { get; } = new();
+    public List<(Mesh Mesh, Material Material, int Vertices)> Meshes { get; } = new();
+    public int Quads;
+    public Color32 Fill = new(10, 20, 30, 255);
 
-    /// <summary>Records into <paramref name="calls"/> when given, so tests can interleave their own lines.</summary>
-    public RecordingDevice(List<string>? calls = null) => Calls = calls ?? new();
+    public int Width { get; set; } = 4;
+    public int Height { get; set; } = 2;
 
-    public int Width => _target?.Width ?? 540;
-    public int Height => _target?.Height ?? 960;
+    private static string N(RenderTexture? rt) => rt?.Name ?? "window";
 
-    public void SetRenderTarget(RenderTexture? target) { _target = target; Calls.Add("target:" + (target?.Name ?? "window")); }
-    public void BeginCamera(in CameraRenderState state, ReadOnlySpan<LightData> lights, Color ambient) { Cameras.Add(state); Calls.Add($"camera:{lights.Length} lights"); }
-    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 model)
+    public void SetRenderTarget(RenderTexture? target) => Calls.Add($"target {N(target)}");
+    public void ReadPixels(RenderTexture? source, Color32[] destination)
     {
-        Calls.Add("mesh:" + mesh.Name);
-        if (material.MainTexture is { } tex) Textures.Add(tex.Name);
+        Calls.Add($"read {N(source)}");
+        Array.Fill(destination, Fill);
     }
-    public void DrawLine3D(Vector3 from, Vector3 to, Color color) => Calls.Add("line");
-    public void DrawText3D(Font? font, string text, Vector3 position, float worldHeight, Color color) => Calls.Add("text3d:" + text);
-    public void EndCamera() => Calls.Add("end camera");
-    public void BeginScreen2D() => Calls.Add("2d");
-    public void DrawQuad2D(Texture2D? texture, Rect uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color color, BlendMode blend = BlendMode.Transparent) => Calls.Add("quad");
-    public void DrawText2D(Font? font, string text, Vector2 position, float size, Color color, float rotationDegrees = 0f) => Calls.Add("text2d:" + text);
-    public Vector2 MeasureText(Font? font, string text, float size) => new(text.Length * size, size);
+
+    public void BeginCamera(in CameraRenderState state, ReadOnlySpan<LightData> lights, Color ambient) { }
+    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 model) => Meshes.Add((mesh, material, mesh.VertexCount));
+    public void DrawLine3D(Vector3 from, Vector3 to, Color color) { }
+    public void DrawText3D(Font? font, string text, Vector3 position, float worldHeight, Color color) { }
+    public void EndCamera() { }
+    public void BeginScreen2D() { }
+    public void DrawQuad2D(Texture2D? texture, Rect uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color color, BlendMode blend = BlendMode.Transparent) => Quads++;
+    public void DrawText2D(Font? font, string text, Vector2 position, float size, Color color, float rotationDegrees = 0f) { }
+    public Vector2 MeasureText(Font? font, string text, float size) => Vector2.Zero;
     public void BeginScissor(Rect pixels) { }
     public void EndScissor() { }
-    public void EndScreen2D() => Calls.Add("end 2d");
-    public void ReadPixels(RenderTexture? source, Color32[] destination) => Array.Fill(destination, new Color32(10, 20, 30, 255));
-
-    /// <summary>Only the mesh draws, in order, as mesh names.</summary>
-    public IEnumerable<string> Meshes => Calls.Where(c => c.StartsWith("mesh:")).Select(c => c[5..]);
+    public void EndScreen2D() { }
 }

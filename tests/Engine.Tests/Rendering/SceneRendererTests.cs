@@ -38,7 +38,7 @@ public class SceneRendererTests
         AddMesh("solid", new Vector3(0, 0, -9));
         AddMesh("queued", new Vector3(0, 0, -9), new Material { RenderQueue = 3000 });
 
-        var device = new RecordingDevice();
+        var device = new DrawLogDevice();
         t.Host.GetSystem<SceneRenderer>().Render(device);
 
         Assert.Equal(new[] { "solid", "far", "mid-early", "mid-late", "near", "queued" }, device.Meshes);
@@ -60,7 +60,7 @@ public class SceneRendererTests
             s.sprite = Sprite.FromTexture(new Texture2D(4, 4) { Name = name });
             s.sortingOrder = order;
         }
-        var device = new RecordingDevice();
+        var device = new DrawLogDevice();
         t.Host.GetSystem<SceneRenderer>().Render(device);
         Assert.Equal(new[] { "back", "middle", "top" }, device.Textures);
     }
@@ -78,7 +78,7 @@ public class SceneRendererTests
         var off = AddMesh("off", Vector3.Zero);
         off.Enabled = false;
 
-        var device = new RecordingDevice();
+        var device = new DrawLogDevice();
         t.Host.GetSystem<SceneRenderer>().Render(device);
 
         Assert.Equal(new[]
@@ -107,7 +107,7 @@ public class SceneRendererTests
         AddMesh("solid", Vector3.Zero);
         AddMesh("glass", Vector3.Zero, Transparent());
         var log = new List<string>();
-        var device = new RecordingDevice(log);
+        var device = new DrawLogDevice(log);
         var hooks = t.Host.GetSystem<RenderHookRegistry>();
         hooks.Add(new Hook { Log = log, Name = "b", RenderOrder = 2 });
         hooks.Add(new Hook { Log = log, Name = "a", RenderOrder = 1 });

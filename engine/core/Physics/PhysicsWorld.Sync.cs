@@ -1,0 +1,302 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tautline.Engine.Physics;
+
+// Keeping the package's bodies and the scene's transforms in step.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Copies what moved or changed in the scene to the package, before a step or a query.</summary>
+    private void SyncFromScene(bool forStep, float dt)
+    {
+        ResolveProvisional();
+        bool topology = _topologyDirty;
+        _topologyDirty = false;
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], topology);
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], forStep, dt);
+    }
+
+    private void ResolveProvisional()
+    {
+        for (int i = 0; i < _provisional.Count; i++)
+        {
+            var c = _provisional[i];
+            if (c.Created) continue; // its own hooks keep it now
+            bool belongs = !c.IsDestroyed && c.IsEnabledFlag && c.OwnerOrNull is { IsTemplateObject: false } o && o.ActiveInHierarchy;
+            if (belongs) Add(c);
+            else if (c.InWorld) Remove(c);
+        }
+    }
+
+    private void SyncCollider(Collider c, bool topology)
+    {
+        var t = c.Transform;
+        int content = c.ContentVersion;
+        bool moved = t.Version != c.SyncedVersion;
+        if (!moved && !c.ShapeDirty && !topology && content == c.BuiltContentVersion) return;
+
+        var body = FindBody(c);
+        if (body != c.OwnerBody)
+        {
+            DetachShapes(c);
+            c.OwnerBody = body;
+            if (body is not null) { body.Colliders.Add(c); body.ShapesDirty = true; }
+        }
+
+        // Reading the pose before the version keeps the transform chain clean, so later moves bump it.
+        Vector3 pos = t.Position;
+        Quaternion rot = t.Rotation;
+        Vector3 scale = t.LossyScale;
+        c.SyncedVersion = t.Version;
+
+        if (body is null)
+        {
+            bool rebuild = c.ShapeDirty || c.StaticBody is null || scale != c.BuiltScale || content != c.BuiltContentVersion;
+            if (c.StaticBody is null)
+            {
+                var sb = JitterWorld.CreateRigidBody();
+                sb.MotionType = MotionType.Static;
+                sb.Tag = c;
+                c.StaticBody = sb;
+            }
+            if (rebuild) RebuildStatic(c, scale, content);
+            if (rebuild || moved)
+            {
+                c.StaticBody.Position = pos.ToJ();
+                c.StaticBody.Orientation = rot.ToJ();
+            }
+        }
+        else
+        {
+            var bt = body.Transform;
+            Quaternion inv = Quaternion.Conjugate(bt.Rotation);
+            Vector3 rel = Vector3.Transform(pos - bt.Position, inv);
+            Quaternion relRot = Quaternion.Normalize(inv * rot);
+            if (c.ShapeDirty || scale != c.BuiltScale || content != c.BuiltContentVersion
+                || Vector3.DistanceSquared(rel, c.BodyRelPos) > 1e-8f || MathF.Abs(Quaternion.Dot(relRot, c.BodyRelRot)) < 1f - 1e-7f)
+            {
+                c.BodyRelPos = rel;
+                c.BodyRelRot = relRot;
+                c.BuiltScale = scale;
+                c.BuiltContentVersion = content;
+                body.ShapesDirty = true;
+            }
+        }
+        c.ShapeDirty = false;
+    }
+
+    private void RebuildStatic(Collider c, Vector3 scale, int content)
+    {
+        var sb = c.StaticBody!;
+        sb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        c.Shapes.Clear();
+        CreateShapes(c, Vector3.Zero, Quaternion.Identity, scale);
+        foreach (var s in c.Shapes) sb.AddShape(s, MassInertiaUpdateMode.Preserve);
+        sb.Friction = c.Friction;
+        sb.Restitution = c.Bounciness;
+        c.BuiltScale = scale;
+        c.BuiltContentVersion = content;
+    }
+
+    private void SyncBody(RigidBody b, bool forStep, float dt)
+    {
+        var jb = b.JBody!;
+        var t = b.Transform;
+        if (b.SettingsDirty) ApplySettings(b);
+        if (b.ShapesDirty) RebuildBody(b);
+        else if (t.Version != b.SyncedVersion)
+        {
+            Vector3 p = t.Position;
+            Quaternion r = t.Rotation;
+            b.SyncedVersion = t.Version;
+            // Moved by code: a dynamic body jumps there; a kinematic one is shown there to queries and
+            // travels there in the step.
+            if (!b.IsKinematic || !forStep) Place(b, p, r);
+        }
+        if (!forStep) return;
+
+        if (b.IsKinematic)
+        {
+            Vector3 p = t.Position;
+            Quaternion r = t.Rotation;
+            if (!b.HasStepPose || Vector3.DistanceSquared(p, b.StepPosition) > KinematicJumpDistance * KinematicJumpDistance)
+            {
+                b.StepPosition = p;
+                b.StepRotation = r;
+                b.HasStepPose = true;
+            }
+            Place(b, b.StepPosition, b.StepRotation);
+            Vector3 from = b.StepPosition + Vector3.Transform(b.CenterOfMassOffset, b.StepRotation);
+            Vector3 to = p + Vector3.Transform(b.CenterOfMassOffset, r);
+            jb.Velocity = ((to - from) / dt).ToJ();
+            jb.AngularVelocity = AngularVelocityBetween(b.StepRotation, r, dt).ToJ();
+            b.TargetPosition = p;
+            b.TargetRotation = r;
+            return;
+        }
+
+        float linear = Math.Clamp(b.Drag * dt, 0f, 1f), angular = Math.Clamp(b.AngularDrag * dt, 0f, 1f);
+        if (linear != b.AppliedDamping || angular != b.AppliedAngularDamping)
+        {
+            jb.Damping = (linear, angular);
+            b.AppliedDamping = linear;
+            b.AppliedAngularDamping = angular;
+        }
+        if (b.PendingAcceleration != Vector3.Zero)
+        {
+            jb.Velocity = (jb.Velocity.ToN() + b.PendingAcceleration * dt).ToJ();
+            b.PendingAcceleration = Vector3.Zero;
+        }
+    }
+
+    private static void ApplySettings(RigidBody b)
+    {
+        var jb = b.JBody!;
+        var type = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (jb.MotionType != type) jb.MotionType = type;
+        jb.AffectedByGravity = b.UseGravity;
+        var f = b.Constraints;
+        var allowed = MotionAxes.All;
+        if ((f & FreezeAxes.PositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((f & FreezeAxes.PositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((f & FreezeAxes.PositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((f & FreezeAxes.RotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((f & FreezeAxes.RotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((f & FreezeAxes.RotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        if (jb.AllowedMotion != allowed) jb.AllowedMotion = allowed;
+        b.SettingsDirty = false;
+    }
+
+    /// <summary>Rebuilds a body's shapes from its colliders, with its centre of mass and inertia.</summary>
+    private void RebuildBody(RigidBody b)
+    {
+        var jb = b.JBody!;
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        // Convex shapes first, in the object's frame, to find the centre of mass of the solid ones.
+        float volume = 0f;
+        Vector3 weighted = Vector3.Zero;
+        foreach (var c in b.Colliders)
+        {
+            c.Shapes.Clear();
+            if (!c.IsConvex) continue;
+            CreateShapes(c, c.BodyRelPos, c.BodyRelRot, c.BuiltScale);
+            if (c.IsTrigger) continue;
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateMassInertia(out _, out JVector com, out float m);
+                volume += m;
+                weighted += com.ToN() * m;
+            }
+        }
+        Vector3 centre = volume > 1e-12f ? weighted / volume : Vector3.Zero;
+        var shift = centre.ToJ();
+
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        Collider? material = null;
+        foreach (var c in b.Colliders)
+        {
+            if (c.IsConvex)
+            {
+                foreach (var s in c.Shapes) if (s is ColliderShape cs) cs.Translation -= shift;
+            }
+            else if (b.IsKinematic) CreateShapes(c, c.BodyRelPos - centre, c.BodyRelRot, c.BuiltScale);
+            else
+            {
+                if (!c.WarnedUnsupported)
+                {
+                    c.WarnedUnsupported = true;
+                    Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Path}' is a triangle mesh under a dynamic body; it is left out. Use a convex mesh.");
+                }
+                continue;
+            }
+            foreach (var s in c.Shapes)
+            {
+                jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+                if (c.IsTrigger || !c.IsConvex) continue;
+                s.CalculateMassInertia(out JSymmetricMatrix si, out _, out _);
+                inertia += si;
+            }
+            if (!c.IsTrigger && material is null) material = c;
+        }
+
+        float mass = b.Mass;
+        inertia = volume > 1e-12f ? inertia * (mass / volume) : JSymmetricMatrix.Identity * (mass * 0.1f);
+        if (!(inertia.Trace() > mass * 1e-6f)) inertia = JSymmetricMatrix.Identity * (mass * 1e-4f);
+        try { jb.SetMassInertia(in inertia, mass, false); }
+        catch (ArgumentException) { var fallback = JSymmetricMatrix.Identity * (mass * 0.1f); jb.SetMassInertia(in fallback, mass, false); }
+
+        jb.Friction = material?.Friction ?? 0.6f;
+        jb.Restitution = material?.Bounciness ?? 0f;
+        b.CenterOfMassOffset = centre;
+        b.ShapesDirty = false;
+
+        var t = b.Transform;
+        Vector3 p = t.Position;
+        Quaternion r = t.Rotation;
+        b.SyncedVersion = t.Version;
+        if (!b.IsKinematic || !b.HasStepPose) Place(b, p, r);
+        else Place(b, b.StepPosition, b.StepRotation);
+        // A moved body would otherwise only wake at the step after next.
+        jb.SetActivationState(true);
+    }
+
+    private void CreateShapes(Collider c, Vector3 framePos, Quaternion frameRot, Vector3 scale)
+    {
+        try { c.CreateShapes(framePos, frameRot, scale, c.Shapes); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            c.Shapes.Clear();
+            if (!c.WarnedUnsupported)
+            {
+                c.WarnedUnsupported = true;
+                Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Path}' has an unusable shape ({e.Message}); it collides with nothing.");
+            }
+        }
+    }
+
+    /// <summary>Puts a body's package pose at its object's pose.</summary>
+    private static void Place(RigidBody b, Vector3 objectPosition, Quaternion objectRotation)
+    {
+        var jb = b.JBody!;
+        jb.Position = (objectPosition + Vector3.Transform(b.CenterOfMassOffset, objectRotation)).ToJ();
+        jb.Orientation = objectRotation.ToJ();
+    }
+
+    /// <summary>After the step: dynamic bodies write their poses to their transforms; kinematic ones land exactly on theirs.</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var jb = b.JBody!;
+            if (b.IsKinematic)
+            {
+                Place(b, b.TargetPosition, b.TargetRotation);
+                b.StepPosition = b.TargetPosition;
+                b.StepRotation = b.TargetRotation;
+                continue;
+            }
+            Vector3 p = jb.Position.ToN();
+            Quaternion r = jb.Orientation.ToN();
+            var t = b.Transform;
+            if (p == b.LastWrittenPosition && r == b.LastWrittenRotation && t.Version == b.SyncedVersion) continue;
+            t.SetPositionAndRotation(p - Vector3.Transform(b.CenterOfMassOffset, r), r);
+            b.LastWrittenPosition = p;
+            b.LastWrittenRotation = r;
+            b.SyncedVersion = t.Version;
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0f) d = -d;
+        float sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
+    }
+}

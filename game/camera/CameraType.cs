@@ -1,0 +1,1 @@
+public enum CameraType { MainCamera = 0, AssistantCamera = 1 }
