@@ -42,7 +42,7 @@ internal static class PlaceholderScene
 
         // Slots in a grid; pegs stand in some of them.
         Color[] pegColours = { Hex("#E8505B"), Hex("#E8505B"), Hex("#2BB3A3"), Hex("#2BB3A3"), Hex("#F5B83D"), Hex("#8E6CD9") };
-        Vector2[] pegAt = { new(-2f, 2.5f), new(2f, -1.5f), new(-2f, -3.5f), new(0f, 0.5f), new(2f, 3.5f), new(0f, -3.5f) };
+        Vector2[] pegAt = { new(-2f, 3.5f), new(2f, -0.5f), new(-2f, -0.5f), new(2f, 1.5f), new(2f, 3.5f), new(0f, -4.5f) };
         for (int row = 0; row < 5; row++)
             for (int col = 0; col < 3; col++)
             {
@@ -62,19 +62,19 @@ internal static class PlaceholderScene
             cap.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.35f);
         }
 
-        Rope("Rope A", new Vector3(-2f, 2.5f, -1f), new Vector3(2f, -1.5f, -1f), pegColours[0]);
-        Rope("Rope B", new Vector3(-2f, -3.5f, -1f), new Vector3(0f, 0.5f, -1f), pegColours[2]);
+        Rope("Rope A", new Vector3(-2f, 3.5f, -1f), new Vector3(2f, -0.5f, -1f), pegColours[0]);
+        Rope("Rope B", new Vector3(-2f, -0.5f, -1.15f), new Vector3(2f, 1.5f, -1.15f), pegColours[2]);
 
         var ballA = Solid("Ball A", BuiltinMeshes.Sphere, Hex("#FF7A59"), 0.92f);
-        ballA.Transform.Position = new Vector3(-0.9f, 1.6f, -1.45f);
+        ballA.Transform.Position = new Vector3(-1f, 3.05f, -1.1f);
         ballA.Transform.LocalScale = new Vector3(0.9f);
         var ballB = Solid("Ball B", BuiltinMeshes.Sphere, Hex("#4C9BE8"), 0.92f);
-        ballB.Transform.Position = new Vector3(1.1f, -2.6f, -1.45f);
+        ballB.Transform.Position = new Vector3(-1.1f, 0.5f, -1.25f);
         ballB.Transform.LocalScale = new Vector3(0.9f);
 
         var tray = Solid("Container", BuiltinMeshes.Cube, Hex("#5E6A7D"), 0.4f);
-        tray.Transform.Position = new Vector3(0f, -6.2f, -0.6f);
-        tray.Transform.LocalScale = new Vector3(5f, 1.2f, 1.8f);
+        tray.Transform.Position = new Vector3(0f, -6.3f, -0.6f);
+        tray.Transform.LocalScale = new Vector3(5f, 1f, 1.6f);
     }
 
     private static void Rope(string name, Vector3 from, Vector3 to, Color colour)
