@@ -68,7 +68,7 @@ internal sealed unsafe class LitShader : IDisposable
                 if (gl_FrontFacing) n = -n;
                 vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - fragPosition);
                 vec3 light = ambient * (0.8 + 0.2 * n.y);
-                vec3 spec = vec3(0.0);
+                vec3 specular = vec3(0.0);
                 float shininess = mix(8.0, 96.0, smoothness);
                 for (int i = 0; i < lightCount; i++)
                 {
@@ -89,10 +89,10 @@ internal sealed unsafe class LitShader : IDisposable
                     if (ndl > 0.0)
                     {
                         vec3 h = normalize(l + v);
-                        spec += lightColor[i] * pow(max(dot(n, h), 0.0), shininess) * att * smoothstep(0.0, 0.2, ndl);
+                        specular += lightColor[i] * pow(max(dot(n, h), 0.0), shininess) * att * smoothstep(0.0, 0.2, ndl);
                     }
                 }
-                rgb = albedo.rgb * light + spec * (0.15 + 0.6 * smoothness);
+                rgb = albedo.rgb * light + specular * (0.15 + 0.6 * smoothness);
             }
             rgb += emission;
             if (premultiply == 1) rgb *= albedo.a;
