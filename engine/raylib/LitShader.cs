@@ -4,7 +4,7 @@ using RlShader = Raylib_cs.Shader;
 namespace Tautline.Engine.Raylib;
 
 /// <summary>
-/// The one shader program meshes draw with: base colour × texture × vertex colour, lit by a directional
+/// The one shader program meshes draw with: base colour × texture × vertex colour, lit by directional
 /// and point lights plus ambient (or unlit), with a soft specular highlight, emission added on top, and
 /// premultiplied output for premultiplied blending.
 /// </summary>
