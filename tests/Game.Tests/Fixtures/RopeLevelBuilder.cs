@@ -128,3 +128,19 @@ public sealed class RopeLevel
     public static void Set(Component c, string field, object value) =>
         SerializedFields.Find(c.GetType(), field)!.SetValue(c, value);
 }
+
+/// <summary>The level's scissor model: a body with its two blades.</summary>
+public static class RopeScissorBuilder
+{
+    public static Scissor Scissor(Transform level)
+    {
+        var o = new SceneObject("Scissor");
+        o.SetActive(false);
+        o.Transform.SetParent(level, false);
+        RopeSlotBuilder.Child(o.Transform, NameCode.ObjScissor_Part1);
+        RopeSlotBuilder.Child(o.Transform, NameCode.ObjScissor_Part2);
+        var s = o.AddComponent<Scissor>();
+        o.SetActive(true);
+        return s;
+    }
+}

@@ -34,7 +34,8 @@ public static class RopeSlotBuilder
         var canvasObj = Child(o.Transform, "StateCanvas");
         canvasObj.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
         foreach (var img in new[] { NameCode.ObjEnableUpState, NameCode.ObjBeSelectState, NameCode.ObjLockState })
-            Child(canvasObj.Transform, img).AddComponent<Image>();
+            // State images only show; they must not take the pointer from the rope ends above them.
+            Child(canvasObj.Transform, img).AddComponent<Image>().raycastTarget = false;
         var part = Child(o.Transform, NameCode.ObjSlotUnlockPart).AddComponent<ParticleSystem>();
         part.playOnCreate = false;
         part.loop = false;
