@@ -22,6 +22,8 @@ public static class RopeBallBuilder
         var body = t.AddComponent<RigidBody>();
         body.Mass = 0.2f;
         body.IsKinematic = true;
+        // The board is a plane: balls roll in it.
+        body.Constraints = FreezeAxes.PositionZ;
         t.AddComponent<BallBase>();
         var check = SceneObject.CreateTemplate("Check");
         check.Transform.SetParent(t.Transform, false);
