@@ -115,7 +115,7 @@ public sealed class Container : Behaviour
         checkImg.DoFade(1f, 0.4f).SetTarget(checkImg);
     }
 
-    private bool CanJudge() => !LevelLinks.IsEditorLevel(this) && GameManager.gameState == GameState.Playing;
+    private bool CanJudge() => GameManager.gameState == GameState.Playing && !LevelLinks.IsEditorLevel(this);
 
     /// <summary>Hides the whole count display (the parent of the current-count label).</summary>
     private void HideCount() => currentCountText?.Transform.Parent?.SceneObject.SetActive(false);

@@ -9,18 +9,22 @@ public sealed class Test : Behaviour
 
     protected override void OnEnable()
     {
-        if (solver is not null) solver.ContactEnter += OnContact;
+        if (solver is not null) solver.Collided += OnCollided;
     }
 
     protected override void OnDisable()
     {
-        if (solver is not null) solver.ContactEnter -= OnContact;
+        if (solver is not null) solver.Collided -= OnCollided;
     }
 
-    private void OnContact(RopeSolver s, RopeContact contact)
+    private static void OnCollided(RopeSolver s)
     {
-        if (contact.Distance >= 0.01f || contact.ColliderObject is null) return;
-        if (s.GetParticleActor(contact.Particle) is not { } actor) return;
-        if (actor.Tear(contact.Element)) actor.RebuildConstraints();
+        foreach (var contact in s.Contacts)
+        {
+            if (contact.Distance >= 0.01f || contact.ColliderObject is null) continue;
+            if (s.GetParticleActor(contact.Particle) is not { } actor) continue;
+            // The element the contact is on, wherever along the rope it lies.
+            if (actor.Tear(contact.Element)) actor.RebuildConstraints();
+        }
     }
 }
