@@ -24,8 +24,7 @@ public sealed class RopeTestHost : IDisposable
         Host = EngineHost.CreateHeadless(frameSeconds);
         _capture = e => LogLines.Add(e);
         Log.Written += _capture;
-        GameManager.gameState = GameState.Ready;
-        new SceneObject("GameManager").AddComponent<GameManager>();
+        StartGameManager();
     }
 
     public ScriptedInput Input => Host.Script!;
@@ -42,9 +41,16 @@ public sealed class RopeTestHost : IDisposable
     public void Restart()
     {
         Host.Dispose();
-        GameManager.gameState = GameState.Ready;
         Host = EngineHost.CreateHeadless(Host.FrameSeconds);
+        StartGameManager();
+    }
+
+    /// <summary>A game manager in Ready; the frames let whatever it starts with (such as a ready callback) settle first.</summary>
+    private void StartGameManager()
+    {
         new SceneObject("GameManager").AddComponent<GameManager>();
+        Host.Step(3);
+        GameManager.gameState = GameState.Ready;
     }
 
     public void Dispose()

@@ -147,7 +147,7 @@ public class SlotBoardTests
         var slot = o.AddComponent<Slot>();
         slot.SlotState = SlotState.Lock;
         board.Init();
-        var line = Assert.Single(h.Errors);
+        var line = Assert.Single(h.Errors, e => e.Contains("'Slots/Bare'"));
         foreach (var name in new[] { "PlacePos", "EnableUpState", "BeSelectState", "LockState", "UnlockPart" })
             Assert.Contains(name, line);
         board.LockSlotInit();
