@@ -36,7 +36,8 @@ public sealed class RopeMgr : Behaviour
         ropes.Clear();
         SceneObject.GetComponentsInChildren(false, ropes);
         ropeSolver = GetComponent<RopeSolver>();
-        if (ropeSolver is null) Log.Error($"RopeMgr '{Path}' has no RopeSolver on its object; gears, obstacles and the scissor do nothing.");
+        // A level without ropes needs no solver.
+        if (ropeSolver is null && ropes.Count > 0) Log.Error($"RopeMgr '{Path}' has no RopeSolver on its object; gears, obstacles and the scissor do nothing.");
         if (ropes.Count > MaxRopes) Log.Error($"RopeMgr '{Path}' holds {ropes.Count} ropes; only {MaxRopes} have a collision category of their own.");
 
         var setUp = ropes.ToArray();
