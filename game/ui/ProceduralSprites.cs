@@ -23,6 +23,7 @@ public static class ProceduralSprites
     public static Sprite Pill => Get("ui_pill", 128, 63, p => Circle(p, new Vector2(64), 64), Solid(Color.White));
     public static Sprite Circle128 => Get("ui_circle", 128, 0, p => Circle(p, new Vector2(64), 64), Solid(Color.White));
     public static Sprite Shadow => GetSoft("ui_shadow", 128, 62, p => Box(p, new Vector2(64), new Vector2(40), 26), 22f);
+    public static Sprite GlowFrame => GetSoft("ui_glow_frame", 128, 62, p => MathF.Abs(Box(p, new Vector2(64), new Vector2(40), 28)) - 2f, 16f);
     public static Sprite SoftDot => GetSoft("ui_soft_dot", 64, 0, p => Circle(p, new Vector2(32), 10), 21f);
     public static Sprite Confetti => Get("ui_confetti", 32, 0, p => Box(p, new Vector2(16), new Vector2(9, 14), 3), Solid(Color.White));
     public static Sprite Spark => Get("ui_spark", 64, 0, SparkShape, Solid(Color.White));
@@ -42,7 +43,7 @@ public static class ProceduralSprites
     /// <summary>Every sprite, made now if not yet made (for packing them into content).</summary>
     public static IReadOnlyList<Sprite> All => new[]
     {
-        Rounded, Pill, Circle128, Shadow, SoftDot, Confetti, Spark, Star, Coin, Scissor, AddSlot, Plus, Hand,
+        Rounded, Pill, Circle128, Shadow, GlowFrame, SoftDot, Confetti, Spark, Star, Coin, Scissor, AddSlot, Plus, Hand,
         GearButton, RepeatButton, SoundOn, SoundOff, VibrateOn, VibrateOff,
     };
 
