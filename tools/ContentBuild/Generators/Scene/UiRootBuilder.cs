@@ -384,7 +384,7 @@ public static class UiRootBuilder
     private static Button TextButton(string name, Transform parent, string text, Vector2 size, Color color)
     {
         var btn = UiFactory.CreateButton(name, parent, "", size, Vector2.Zero, color, ProceduralSprites.Rounded);
-        var label = btn.GetComponentInChildren<Text>()!;
+        var label = btn.GetComponentInChildren<Text>(includeInactive: true)!;
         label.text = text;
         label.fontSize = (int)(size.Y * 0.42f);
         label.Color = Color.White;
