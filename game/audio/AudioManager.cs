@@ -59,8 +59,10 @@ public sealed class AudioManager : BaseFuncManager
         else effectAudioSourceParent.SceneObject.GetComponentsInChildren(false, effectAudioSources);
         audioRes = GetComponent<AudioResource>();
         if (audioRes is null) Log.Error($"AudioManager on '{Path}' has no AudioResource; every source plays silence.");
-        PlayBgm(AudioClipType.DefaultBgm, 0.5f, true);
     }
+
+    // The sources below are created after this manager, so the music starts on the first frame.
+    protected override void OnStart() => PlayBgm(AudioClipType.DefaultBgm, 0.5f, true);
 
     public void PlayBgm(AudioClipType type, float volume, bool isLoop)
     {
