@@ -32,7 +32,7 @@ public static class MeshExtend
 
     private static Mesh? MeshOf(Transform obj, Action? callbackError)
     {
-        var mesh = MeshLookup.Find(obj.SceneObject);
+        var mesh = obj.SceneObject.GetComponent<MeshRenderer>()?.mesh;
         if (mesh is not null) return mesh;
         Log.Warning("There is no 'MeshFilter' component!");
         callbackError?.Invoke();

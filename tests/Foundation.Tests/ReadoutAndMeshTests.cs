@@ -4,12 +4,6 @@ using Tautline.Engine.UI;
 
 namespace Tautline.Foundation.Tests;
 
-/// <summary>A component that exposes a mesh, as a renderer does.</summary>
-public sealed class MeshHolder : Component
-{
-    public Mesh? mesh;
-}
-
 public class ReadoutAndMeshTests
 {
     private static Text Label(out FPS fps)
@@ -69,7 +63,7 @@ public class ReadoutAndMeshTests
         var mesh = new Mesh();
         mesh.SetData(vertices, new Vector3[vertices.Length], new Vector2[vertices.Length], indices);
         var o = new SceneObject("mesh");
-        o.AddComponent<MeshHolder>().mesh = mesh;
+        o.AddComponent<MeshRenderer>().mesh = mesh;
         o.Transform.LocalScale = scale;
         o.Transform.Position = position;
         return o.Transform;
