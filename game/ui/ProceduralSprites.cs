@@ -22,7 +22,7 @@ public static class ProceduralSprites
     public static Sprite Rounded => Get("ui_rounded", 128, 50, p => Box(p, new Vector2(64), new Vector2(64), 48), Solid(Color.White));
     public static Sprite Pill => Get("ui_pill", 128, 63, p => Circle(p, new Vector2(64), 64), Solid(Color.White));
     public static Sprite Circle128 => Get("ui_circle", 128, 0, p => Circle(p, new Vector2(64), 64), Solid(Color.White));
-    public static Sprite Shadow => GetSoft("ui_shadow", 128, 62, p => Box(p, new Vector2(64), new Vector2(40), 26), 22f);
+    public static Sprite Shadow => GetSoft("ui_shadow", 128, 62, p => Box(p, new Vector2(64), new Vector2(30), 20), 32f);
     public static Sprite GlowFrame => GetSoft("ui_glow_frame", 128, 62, p => MathF.Abs(Box(p, new Vector2(64), new Vector2(40), 28)) - 2f, 16f);
     public static Sprite SoftDot => GetSoft("ui_soft_dot", 64, 0, p => Circle(p, new Vector2(32), 10), 21f);
     public static Sprite Confetti => Get("ui_confetti", 32, 0, p => Box(p, new Vector2(16), new Vector2(9, 14), 3), Solid(Color.White));

@@ -63,11 +63,11 @@ public static class UiRootBuilder
     {
         var hud = Stretch("HUD", root);
 
-        var bar = Place("CoinBar", hud.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(330f, 104f), new Vector2(40f, -44f));
+        var bar = Place("CoinBar", hud.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(290f, 104f), new Vector2(36f, -44f));
         Sliced(bar.SceneObject.AddComponent<Image>(), ProceduralSprites.Pill, ProceduralSprites.HudBack);
         var coin = Picture("CoinImg", bar.Transform, ProceduralSprites.Coin, new Vector2(92f), Color.White);
         Anchor(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(58f, 0f));
-        var count = Label("CoinCountText", bar.Transform, "0", 56, Color.White, new Vector2(200f, 90f), TextAnchor.MiddleLeft);
+        var count = Label("CoinCountText", bar.Transform, "0", 56, Color.White, new Vector2(160f, 90f), TextAnchor.MiddleLeft);
         Anchor(count.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(116f, 0f));
         var wallet = bar.SceneObject.AddComponent<CoinManager>();
         wallet.coinCountText = count;
@@ -88,11 +88,11 @@ public static class UiRootBuilder
 
     private static LevelBarPanel BuildLevelBar(Transform root)
     {
-        var panel = Place("LevelBarPanel", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(380f, 104f), new Vector2(0f, -44f));
+        var panel = Place("LevelBarPanel", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(330f, 104f), new Vector2(0f, -44f));
         var back = Picture("LevelPill", panel.Transform, ProceduralSprites.Pill, Vector2.Zero, ProceduralSprites.HudBack);
         back.RectTransform.FillParent();
         back.type = ImageType.Sliced;
-        Label(NameCode.ObjLevelNumText, panel.Transform, "Level 1", 58, Color.White, new Vector2(360f, 96f)).RectTransform.FillParent();
+        Label(NameCode.ObjLevelNumText, panel.Transform, "Level 1", 58, Color.White, new Vector2(310f, 96f)).RectTransform.FillParent();
 
         // The step bar: the panel hides it at start; it is laid out by its own Init when used.
         var bar = Place("LevelBar", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(460f, 44f), new Vector2(0f, -18f));
@@ -178,16 +178,17 @@ public static class UiRootBuilder
     {
         var panel = Stretch("WinPartPanel", root);
         panel.SceneObject.AddComponent<WinPartPanel>();
-        Confetti(panel.Transform, "ConfettiLeftGold", new Vector2(0f, 0f), new Vector3(0.42f, 1f, 0f), ProceduralSprites.Gold);
-        Confetti(panel.Transform, "ConfettiLeftCoral", new Vector2(0f, 0f), new Vector3(0.3f, 1f, 0f), ProceduralSprites.Coral);
-        Confetti(panel.Transform, "ConfettiRightTeal", new Vector2(1f, 0f), new Vector3(-0.42f, 1f, 0f), ProceduralSprites.Teal);
-        Confetti(panel.Transform, "ConfettiRightViolet", new Vector2(1f, 0f), new Vector3(-0.3f, 1f, 0f), ProceduralSprites.Violet);
+        Confetti(panel.Transform, "ConfettiLeftGold", new Vector2(0f, 0f), new Vector3(0.42f, 1f, 0f), ProceduralSprites.Gold, 1750f);
+        Confetti(panel.Transform, "ConfettiLeftCoral", new Vector2(0f, 0f), new Vector3(0.3f, 1f, 0f), ProceduralSprites.Coral, 1450f);
+        Confetti(panel.Transform, "ConfettiRightTeal", new Vector2(1f, 0f), new Vector3(-0.42f, 1f, 0f), ProceduralSprites.Teal, 1750f);
+        Confetti(panel.Transform, "ConfettiRightViolet", new Vector2(1f, 0f), new Vector3(-0.3f, 1f, 0f), ProceduralSprites.Violet, 1450f);
 
         var spark = Place("Sparkles", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(10f), new Vector2(0f, 260f));
         var ps = NewParticles(spark.SceneObject, ProceduralSprites.Spark.Texture, Color.White);
-        ps.shape = ParticleShape.Circle;
-        ps.radius = 40f;
-        ps.startSpeed = 520f;
+        // A sphere seen flat: random directions give random on-screen speeds.
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = 60f;
+        ps.startSpeed = 620f;
         ps.startSize = 46f;
         ps.startLifetime = 1.1f;
         ps.gravityModifier = 12f;
@@ -197,15 +198,15 @@ public static class UiRootBuilder
         ps.sizeOverLifetime = FloatCurve.Linear(1f, 0.2f);
     }
 
-    private static void Confetti(Transform parent, string name, Vector2 anchor, Vector3 direction, Color color)
+    private static void Confetti(Transform parent, string name, Vector2 anchor, Vector3 direction, Color color, float speed)
     {
         var at = Place(name, parent, anchor, new Vector2(0.5f), new Vector2(10f), new Vector2(anchor.X < 0.5f ? 60f : -60f, 40f));
         at.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction), -Vector3.UnitZ);
         var ps = NewParticles(at.SceneObject, ProceduralSprites.Confetti.Texture, color);
         ps.shape = ParticleShape.Cone;
-        ps.angle = 16f;
-        ps.radius = 20f;
-        ps.startSpeed = 1750f;
+        ps.angle = 30f;
+        ps.radius = 30f;
+        ps.startSpeed = speed;
         ps.startSize = 30f;
         ps.startLifetime = 2.2f;
         ps.gravityModifier = 110f;
@@ -252,23 +253,23 @@ public static class UiRootBuilder
         var panel = Stretch("NextLevelPanel", root);
         panel.SceneObject.AddComponent<NextLevelPanel>();
         Dim(panel.Transform);
-        var card = CardWithRibbon(panel.Transform, new Vector2(800f, 860f), "<b>Level Complete!</b>", ProceduralSprites.Coral);
+        var card = CardWithRibbon(panel.Transform, new Vector2(800f, 780f), "<b>Level Complete!</b>", ProceduralSprites.Coral);
 
         for (int i = -1; i <= 1; i++)
         {
             float size = i == 0 ? 150f : 116f;
             var star = Picture("Star", card, ProceduralSprites.Star, new Vector2(size), ProceduralSprites.Gold);
-            star.RectTransform.AnchoredPosition = new Vector2(i * 150f, i == 0 ? 230f : 205f);
+            star.RectTransform.AnchoredPosition = new Vector2(i * 150f, i == 0 ? 200f : 175f);
             star.Transform.LocalRotation = MathUtil.Euler(0f, 0f, -i * 12f);
         }
-        Label("RewardLabel", card, "Reward", 44, Muted, new Vector2(400f, 60f)).RectTransform.AnchoredPosition = new Vector2(0f, 105f);
+        Label("RewardLabel", card, "Reward", 44, Muted, new Vector2(400f, 60f)).RectTransform.AnchoredPosition = new Vector2(0f, 80f);
         var coin = Picture("RewardCoin", card, ProceduralSprites.Coin, new Vector2(120f), Color.White);
-        coin.RectTransform.AnchoredPosition = new Vector2(-80f, 10f);
-        var earn = Label(NameCode.ObjEarnMoneyText, card, "15", 96, Ink, new Vector2(260f, 120f), TextAnchor.MiddleLeft);
-        earn.RectTransform.AnchoredPosition = new Vector2(90f, 10f);
+        coin.RectTransform.AnchoredPosition = new Vector2(-70f, -15f);
+        var earn = Label(NameCode.ObjEarnMoneyText, card, "15", 96, Ink, new Vector2(220f, 120f), TextAnchor.MiddleLeft);
+        earn.RectTransform.AnchoredPosition = new Vector2(110f, -15f);
 
         var claim = TextButton(NameCode.ObjClaimBtn, card, "<b>Claim</b>", new Vector2(520f, 150f), ProceduralSprites.Coral);
-        claim.RectTransform.AnchoredPosition = new Vector2(0f, -170f);
+        claim.RectTransform.AnchoredPosition = new Vector2(0f, -200f);
         // Nothing is bound to the bonus claim (no ads here), so it is kept hidden.
         var bonus = TextButton(NameCode.ObjClaimADBtn, card, "<b>Claim x3</b>", new Vector2(420f, 110f), ProceduralSprites.Sky);
         bonus.RectTransform.AnchoredPosition = new Vector2(0f, -315f);
@@ -278,9 +279,9 @@ public static class UiRootBuilder
 
     private static Transform CardWithRibbon(Transform parent, Vector2 size, string title, Color ribbon)
     {
-        var shadow = Picture("CardShadow", parent, ProceduralSprites.Shadow, size + new Vector2(90f), new Color(0f, 0f, 0f, 0.4f));
+        var shadow = Picture("CardShadow", parent, ProceduralSprites.Shadow, size + new Vector2(110f), new Color(0f, 0f, 0f, 0.45f));
         shadow.type = ImageType.Sliced;
-        shadow.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         var card = Picture("Card", parent, ProceduralSprites.Rounded, size, Card);
         card.type = ImageType.Sliced;
         card.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
@@ -307,7 +308,7 @@ public static class UiRootBuilder
         Place("BezierControlPoint", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(10f), new Vector2(-220f, 420f));
 
         // The first coin is also the template of more: free coins are inactive ones.
-        var coin = Picture("Coin", coins.Transform, ProceduralSprites.Coin, new Vector2(84f), Color.White);
+        var coin = Picture("Coin", coins.Transform, ProceduralSprites.Coin, new Vector2(68f), Color.White);
         coin.raycastTarget = false;
         coin.SceneObject.AddComponent<CoinTween>();
         coin.SceneObject.SetActive(false);
