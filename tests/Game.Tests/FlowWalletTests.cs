@@ -86,6 +86,8 @@ public class FlowWalletTests
     {
         using var g = Playing(new FlowOptions { StoredMoney = 100f });
         var addSlot = Aid(g, ButtonType.AddSlot);
+        // The fixture level has no locked slot, so entering Playing hid this aid; start from it shown.
+        addSlot.Show(0.8f);
         Assert.True(addSlot.Btn!.Interactable);
         addSlot.Hide(0.8f);
         g.Wallet.Coin = 120f;

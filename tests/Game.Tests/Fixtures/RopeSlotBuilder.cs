@@ -16,10 +16,14 @@ public static class RopeSlotBuilder
         return o.AddComponent<SlotMgr>();
     }
 
-    /// <summary>A slot facing -z (a control point above it at smaller z looks along +z onto it).</summary>
-    public static Slot Slot(Transform parent, string name, Vector3 position, SlotState authored = SlotState.Null, int index = 0, int unlockIndex = 0)
+    /// <summary>
+    /// A slot facing -z (a control point above it at smaller z looks along +z onto it); with
+    /// <paramref name="template"/> a part of a level template instead of a live object.
+    /// </summary>
+    public static Slot Slot(Transform parent, string name, Vector3 position, SlotState authored = SlotState.Null, int index = 0, int unlockIndex = 0,
+        bool template = false)
     {
-        var o = new SceneObject(name);
+        var o = template ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         o.SetActive(false);
         o.Transform.SetParent(parent, false);
         o.Transform.Position = position;
@@ -30,22 +34,22 @@ public static class RopeSlotBuilder
         slot.Index = index;
         SetUnlockIndex(slot, unlockIndex);
 
-        Child(o.Transform, NameCode.ObjPlacePos).Transform.LocalPosition = new Vector3(0, 0, -0.1f);
-        var canvasObj = Child(o.Transform, "StateCanvas");
+        Child(o.Transform, NameCode.ObjPlacePos, template).Transform.LocalPosition = new Vector3(0, 0, -0.1f);
+        var canvasObj = Child(o.Transform, "StateCanvas", template);
         canvasObj.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
         foreach (var img in new[] { NameCode.ObjEnableUpState, NameCode.ObjBeSelectState, NameCode.ObjLockState })
             // State images only show; they must not take the pointer from the rope ends above them.
-            Child(canvasObj.Transform, img).AddComponent<Image>().raycastTarget = false;
-        var part = Child(o.Transform, NameCode.ObjSlotUnlockPart).AddComponent<ParticleSystem>();
+            Child(canvasObj.Transform, img, template).AddComponent<Image>().raycastTarget = false;
+        var part = Child(o.Transform, NameCode.ObjSlotUnlockPart, template).AddComponent<ParticleSystem>();
         part.playOnCreate = false;
         part.loop = false;
         o.SetActive(true);
         return slot;
     }
 
-    public static SceneObject Child(Transform parent, string name)
+    public static SceneObject Child(Transform parent, string name, bool template = false)
     {
-        var c = new SceneObject(name);
+        var c = template ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         c.Transform.SetParent(parent, false);
         return c;
     }
