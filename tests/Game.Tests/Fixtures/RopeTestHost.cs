@@ -1,5 +1,4 @@
 using Tautline.Engine;
-using Tautline.Engine.Framework;
 
 namespace Tautline.Game.Tests.Fixtures;
 
@@ -18,6 +17,7 @@ public sealed class RopeTestHost : IDisposable
     {
         Log.ToFile = false;
         Log.ToConsole = false;
+        FlowGame.ResetStatics();
         Dir = dir ?? Path.Combine(Path.GetTempPath(), "tautline-rope-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         AppPaths.UserDataDir = Dir;
@@ -57,8 +57,7 @@ public sealed class RopeTestHost : IDisposable
     {
         Log.Written -= _capture;
         Host.Dispose();
-        GameManager.gameState = GameState.End;
-        TypeEventSystem.Global.Clear();
+        FlowGame.ResetStatics();
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }
