@@ -48,3 +48,21 @@ public class MeshMaterialAssetTests
         Assert.Single(f.Errors);
     }
 }
+
+public class TextureSpriteTests
+{
+    [Fact]
+    public void A_texture_asked_for_as_a_sprite_is_one_whole_image_sprite()
+    {
+        using var f = new ArchiveFixture();
+        f.WriteManifest(("ui", Array.Empty<string>()));
+        f.Write("ui", new ArchiveWriter().Add("Icon", AssetKinds.Texture, ArchiveFixture.Png()));
+
+        var sprite = f.Store.Load<Sprite>("ui", "Icon")!;
+
+        Assert.Same(f.Store.Load<Texture2D>("ui", "Icon"), sprite.Texture);
+        Assert.Equal(new Rect(0, 0, 1, 2), sprite.Rect);
+        Assert.Same(sprite, f.Store.Load<Sprite>("ui", "Icon"));
+        Assert.Equal(("Icon", "ui"), (sprite.Name, sprite.ArchiveName));
+    }
+}
