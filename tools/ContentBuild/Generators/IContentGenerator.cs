@@ -23,5 +23,6 @@ public static class ContentGenerators
     {
         ["art"] = () => new Art.ArtGenerator(),
         ["levels"] = () => new Levels.LevelArchiveGenerator(),
+        ["scene"] = () => new Scene.MainSceneGenerator(),
     };
 }

@@ -145,6 +145,8 @@ public sealed class ArtLibrary
         }, 40, 40f).Build("Mesh_SlotRim"));
 
         Add(new Geometry().Sphere(0.5f, 40, 28).Build("Mesh_Ball"));
+        // The sky behind everything: a square facing the camera.
+        Add(new Geometry().Extrude(new List<Vector2> { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) }, 0f, 0.01f, backCap: false).Build("Mesh_Backdrop"));
 
         // Gear: a toothed disc with a hub, about the view axis.
         Add(new Geometry().Extrude(Geometry.Gear(0.78f, 1f, 12), -0.22f, 0.22f, 20f).Build("Mesh_Gear"));
@@ -217,6 +219,12 @@ public sealed class ArtLibrary
             .Shape(p => MathF.Min(Raster.Segment(p, new(36, 66), new(56, 44), 8), Raster.Segment(p, new(56, 44), new(94, 84), 8)), Color.White));
         // A soft round spark for particles.
         Tex("T_Spark", new Raster(64, 64).Glow(p => Raster.Circle(p, new Vector2(32), 4), Color.White, 28));
+        // A gold coin with a bright rim.
+        Tex("T_Coin", new Raster(S, S)
+            .Shape(p => Raster.Circle(p, c, 58), Hex("#E89B12FF"))
+            .Shape(p => Raster.Circle(p, c, 50), Hex("#FFC83DFF"))
+            .Shape(p => Raster.Ring(p, c, 36, 5), Hex("#FFE9A3FF"))
+            .Shape(p => Raster.RoundBox(p, c, new Vector2(7, 22), 4), Hex("#E89B12FF")));
         // A rounded dark pill behind the container's count.
         Tex("T_Pill", new Raster(S, 64).Shape(p => Raster.RoundBox(p, new Vector2(S / 2f, 32), new Vector2(62, 30), 28), Hex("#2A2350D0")));
     }
