@@ -3,34 +3,31 @@ using System.Globalization;
 /// <summary>Small stateless helpers: money texts, rich-text tags, log writers, time presets and transform resets.</summary>
 public static partial class ExtendTools
 {
-    private static readonly (double Bound, string Suffix, double Divisor, int Decimals)[] Tiers =
+    /// <summary>Tiers by power of ten: below 10^Bound the value is divided by 10^Divisor, shown with Decimals (-1: the caller's) and Suffix.</summary>
+    private static readonly (int Bound, string Suffix, int Divisor, int Decimals)[] Tiers =
     {
-        (1e3, "", 1, -1),
-        (1e4, "K", 1e3, 2), (1e5, "K", 1e3, 1), (1e6, "K", 1e3, 0),
-        (1e7, "M", 1e6, 2), (1e8, "M", 1e6, 1), (1e9, "M", 1e6, 0),
-        (1e10, "B", 1e9, 2), (1e11, "B", 1e9, 1), (1e12, "B", 1e9, 0),
-        (1e13, "T", 1e12, 2), (1e14, "T", 1e12, 1), (1e15, "T", 1e12, 0),
-        (1e16, "aa", 1e15, 2), (1e17, "aa", 1e15, 1), (1e18, "aa", 1e15, 0),
+        (3, "", 0, -1),
+        (4, "K", 3, 2), (5, "K", 3, 1), (6, "K", 3, 0),
+        (7, "M", 6, 2), (8, "M", 6, 1), (9, "M", 6, 0),
+        (10, "B", 9, 2), (11, "B", 9, 1), (12, "B", 9, 0),
+        (13, "T", 12, 2), (14, "T", 12, 1), (15, "T", 12, 0),
+        (16, "aa", 15, 2), (17, "aa", 15, 1), (18, "aa", 15, 0),
     };
+
+    /// <summary>The row for an absolute value below which each bound lies (beyond the table: "bb").</summary>
+    private static (string Suffix, int Divisor, int Decimals) Tier(Func<int, bool> below, int decimalPlaces)
+    {
+        foreach (var row in Tiers)
+            if (below(row.Bound)) return (row.Suffix, row.Divisor, row.Decimals < 0 ? decimalPlaces : row.Decimals);
+        return ("bb", 18, decimalPlaces);
+    }
 
     /// <summary>Money text with a tier suffix (K, M, B, T, aa, bb); the tier is chosen before rounding, so 999999 reads "1000K".</summary>
     public static string ConvertToKMGString(this float data, int decimalPlaces)
     {
         double v = data, a = Math.Abs(v);
-        string suffix = "bb";
-        double divisor = 1e18;
-        int decimals = decimalPlaces;
-        foreach (var row in Tiers)
-        {
-            if (a < row.Bound)
-            {
-                suffix = row.Suffix;
-                divisor = row.Divisor;
-                decimals = row.Decimals < 0 ? decimalPlaces : row.Decimals;
-                break;
-            }
-        }
-        double q = v / divisor;
+        var (suffix, divisor, decimals) = Tier(p => a < Math.Pow(10, p), decimalPlaces);
+        double q = v / Math.Pow(10, divisor);
         double scale = Math.Pow(10, decimals);
         double rounded = Math.Round(q * scale, MidpointRounding.ToEven) / scale;
         return rounded.ToString("G15", CultureInfo.CurrentCulture) + suffix;
@@ -40,30 +37,16 @@ public static partial class ExtendTools
     public static string ConvertToKMGString(this decimal data, int decimalPlaces)
     {
         decimal a = Math.Abs(data);
-        (decimal Bound, string Suffix, decimal Divisor, int Decimals)[] tiers =
-        {
-            (1e3m, "", 1m, -1),
-            (1e4m, "K", 1e3m, 2), (1e5m, "K", 1e3m, 1), (1e6m, "K", 1e3m, 0),
-            (1e7m, "M", 1e6m, 2), (1e8m, "M", 1e6m, 1), (1e9m, "M", 1e6m, 0),
-            (1e10m, "B", 1e9m, 2), (1e11m, "B", 1e9m, 1), (1e12m, "B", 1e9m, 0),
-            (1e13m, "T", 1e12m, 2), (1e14m, "T", 1e12m, 1), (1e15m, "T", 1e12m, 0),
-            (1e16m, "aa", 1e15m, 2), (1e17m, "aa", 1e15m, 1), (1e18m, "aa", 1e15m, 0),
-        };
-        string suffix = "bb";
-        decimal divisor = 1e18m;
-        int decimals = decimalPlaces;
-        foreach (var row in tiers)
-        {
-            if (a < row.Bound)
-            {
-                suffix = row.Suffix;
-                divisor = row.Divisor;
-                decimals = row.Decimals < 0 ? decimalPlaces : row.Decimals;
-                break;
-            }
-        }
-        decimal rounded = Math.Round(data / divisor, Math.Clamp(decimals, 0, 28), MidpointRounding.ToEven);
+        var (suffix, divisor, decimals) = Tier(p => a < Pow10(p), decimalPlaces);
+        decimal rounded = Math.Round(data / Pow10(divisor), Math.Clamp(decimals, 0, 28), MidpointRounding.ToEven);
         return rounded.ToString(CultureInfo.CurrentCulture) + suffix;
+    }
+
+    private static decimal Pow10(int p)
+    {
+        decimal r = 1m;
+        for (int i = 0; i < p; i++) r *= 10m;
+        return r;
     }
 
     public static string AddBoldTag(this string text) => AddTag(text, "b");

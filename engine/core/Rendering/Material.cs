@@ -12,6 +12,12 @@ public sealed class Material : Asset
     public const string BaseColor = "_BaseColor";
     public const string EmissionColor = "_EmissionColor";
     public const string EmissionKeyword = "_EMISSION";
+    /// <summary>Colour multiplied into the base colour when present.</summary>
+    public const string TintColor = "_Tint";
+    /// <summary>Float 0..1: how tight and bright the lit shader's highlight is (0.5 when absent).</summary>
+    public const string Smoothness = "_Smoothness";
+    /// <summary>Float: 0 draws both faces; absent or anything else hides back faces.</summary>
+    public const string CullMode = "_Cull";
 
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);

@@ -1,0 +1,74 @@
+using RL = Raylib_cs.Raylib;
+
+namespace Tautline.Engine.Raylib;
+
+/// <summary>What the app window opens with.</summary>
+public sealed class RaylibAppOptions
+{
+    public string Scene { get; set; } = "";
+    public int Width { get; set; } = RaylibWindow.DefaultWidth;
+    public int Height { get; set; } = RaylibWindow.DefaultHeight;
+    public string Title { get; set; } = AppPaths.ProductName;
+    /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
+    public int Frames { get; set; }
+    /// <summary>With <see cref="Frames"/>: save the last frame as a PNG here.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Frame rate until a scene sets its own.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+}
+
+/// <summary>
+/// The desktop run loop: opens the window, makes the host with raylib's graphics, input and audio, lets the
+/// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/>, drawing
+/// (which takes pending screenshots), present,
+/// <see cref="EngineHost.EndFrame"/>. It stops when the window is closed, the host asks to quit, or the
+/// frame count runs out.
+/// </summary>
+public static class RaylibApp
+{
+    public const int ExitOk = 0, ExitScreenshotFailed = 1, ExitSceneMissing = 2, ExitNoWindow = 3;
+
+    public static int Run(RaylibAppOptions options, Action<EngineHost> registerScenes)
+    {
+        using var window = new RaylibWindow(options.Width, options.Height, options.Title);
+        if (!window.IsOpen) return ExitNoWindow; // the window said why
+
+        using var host = new EngineHost(new StopwatchClock(), new RaylibInputSource(), headless: false);
+        using var device = new RaylibGraphicsDevice();
+        host.GetSystem<GraphicsContext>().Device = device;
+        host.GetSystem<Audio.AudioSystem>().Device = new RaylibAudioDevice();
+        host.Time.TargetFrameRate = options.TargetFrameRate;
+        registerScenes(host);
+        if (!host.Scenes.LoadNow(options.Scene)) return ExitSceneMissing;
+
+        bool? shot = null;
+        int appliedRate = int.MinValue;
+        var renderer = host.GetSystem<SceneRenderer>();
+        for (int frame = 1; !window.CloseRequested && !host.QuitRequested; frame++)
+        {
+            if (host.Time.TargetFrameRate != appliedRate)
+            {
+                appliedRate = host.Time.TargetFrameRate;
+                RL.SetTargetFPS(appliedRate > 0 ? appliedRate : 0);
+            }
+            bool last = options.Frames > 0 && frame >= options.Frames;
+            if (last && options.ScreenshotPath is { } path) ScreenCapture.CaptureScreenshot(path, ok => shot = ok);
+
+            host.Tick();
+            RL.BeginDrawing();
+            device.BeginFrame();
+            renderer.Render(device); // takes pending screenshots once the frame is drawn
+            device.EndFrame();
+            RL.EndDrawing();
+            host.EndFrame();
+            if (last) break;
+        }
+
+        if (options.ScreenshotPath is not null && shot != true)
+        {
+            if (shot is null) Log.Error($"No screenshot was taken: the window closed before frame {options.Frames}.");
+            return ExitScreenshotFailed;
+        }
+        return ExitOk;
+    }
+}
