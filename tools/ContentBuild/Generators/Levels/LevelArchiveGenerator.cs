@@ -32,10 +32,18 @@ public sealed class LevelArchiveGenerator : IContentGenerator
             try { json = TemplateWriter.WriteTemplate(root); }
             catch (InvalidOperationException e) { throw new PackException(files[i], $"level {n}: {e.Message}"); }
             var assets = new List<PackAsset> { new(AssetPrefix + n, AssetKinds.Template, Encoding.UTF8.GetBytes(json), files[i]) };
+            assets.Add(new PackAsset(LevelReplay.AssetName, AssetKinds.Text, Encoding.UTF8.GetBytes(ReplayJson(data)), files[i]));
             foreach (var m in builder.LevelMeshes) assets.Add(new PackAsset(m.Name, AssetKinds.Mesh, MeshDocument.Write(m), files[i]));
             archives.Add(new PackArchive(ArchivePrefix + n + ArchiveSuffix, new[] { ArtLibrary.ArchiveName }, assets, files[i]));
         }
         return archives;
+    }
+
+    /// <summary>The recorded drags that ship with a level, for <see cref="LevelReplay"/>.</summary>
+    public static string ReplayJson(LevelData d)
+    {
+        static object Steps(List<StepData> steps) => steps.Select(s => s.drag is null ? (object)new { wait = s.wait } : new { drag = s.drag, wait = s.wait }).ToList();
+        return JsonSerializer.Serialize(new { ropes = d.ropes.Select(r => r.ends).ToList(), solution = Steps(d.solution), blunder = Steps(d.blunder) });
     }
 
     /// <summary>The level files of a level list, in play order.</summary>
