@@ -1,0 +1,79 @@
+using System.Numerics;
+using Corvalith;
+using Tautline.Engine;
+using Tautline.Engine.Framework;
+using Tautline.Engine.Templates;
+
+namespace Tautline.Game.Tests.Fixtures.Content;
+
+/// <summary>
+/// The shipped game, headless: the packed archives, the scene "Main" from them, a temp user folder with
+/// the level counters set so that level n loads first. Frames are 1/60 s.
+/// </summary>
+public sealed class ContentSession : IDisposable
+{
+    public const float Fps = 60f;
+
+    private readonly string _userDir = Path.Combine(Path.GetTempPath(), "tautline-user-" + Guid.NewGuid().ToString("N"));
+
+    public EngineHost Host { get; }
+    public ScriptedInput Input => Host.Script!;
+
+    public ContentSession(int level)
+    {
+        Log.ToFile = false;
+        Directory.CreateDirectory(_userDir);
+        AppPaths.UserDataDir = _userDir;
+        AppPaths.DataDir = ContentPack.DataDir;
+        TypeRegistry.RegisterAssembly(typeof(FuncManager).Assembly);
+        TypeRegistry.RegisterAssembly(typeof(GameManager).Assembly);
+        Host = EngineHost.CreateHeadless();
+        Host.Prefs.SetInt("ParentLevelNum", level);
+        Host.Prefs.SetInt("TotalLevelNum", level);
+        Host.Prefs.SetInt("PreLastLevelNum", level);
+        Host.Archives.UseForScenes();
+        if (!Host.Scenes.LoadNow("Main")) throw new InvalidOperationException("The scene \"Main\" did not load from the packed content.");
+    }
+
+    public LevelMessage? Level => FuncManager.GetManager<LevelManager>()?.CurrentLevelMessage;
+
+    public void StepSeconds(float seconds) => Host.Step((int)MathF.Ceiling(seconds * Fps));
+
+    public bool StepUntil(Func<bool> done, float seconds) => Host.StepUntil(done, (int)MathF.Ceiling(seconds * Fps));
+
+    /// <summary>A touch on the sky above the board, away from every rope end and button.</summary>
+    public void Tap()
+    {
+        Input.PointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.97f));
+        Host.Step();
+        Input.PointerUp();
+        Host.Step();
+    }
+
+    /// <summary>The replay of the current level's shipped recording, as the app plays it.</summary>
+    public LevelReplay Replay(string which)
+    {
+        var level = Level?.SceneObject ?? throw new InvalidOperationException("no level is loaded");
+        string archive = NameCode.ABP_LevelPre + level.Name.Substring(NameCode.ABR_Level.Length) + NameCode.ABP_LevelSuf;
+        var text = AssetBundleLoader.Instance!.LoadAssetBundle<TextAsset>(archive, LevelReplay.AssetName)
+            ?? throw new InvalidOperationException($"{archive} has no recording");
+        return LevelReplay.Create(text.Text, which, level.Transform) ?? throw new InvalidOperationException("bad recording");
+    }
+
+    /// <summary>Plays a replay to its end, one frame per step.</summary>
+    public void Play(LevelReplay replay, float maxSeconds = 60f)
+    {
+        int frames = (int)(maxSeconds * Fps);
+        while (replay.Advance(Input) && frames-- > 0) Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameManager.gameState = GameState.End;
+        TypeEventSystem.Global.Clear();
+        AppPaths.DataDir = null!;
+        AppPaths.UserDataDir = null!;
+        try { Directory.Delete(_userDir, true); } catch (IOException) { }
+    }
+}
