@@ -17,6 +17,7 @@ internal static class AppScenes
         TypeRegistry.RegisterAssembly(typeof(GameManager).Assembly);
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         UiFixtureScene.Register(host.Scenes);
+        host.Scenes.Register(RopeFixtureScene.Name, RopeFixtureScene.Build);
         // Scenes no code registers come from the content's "scenes" archive.
         host.Archives.UseForScenes();
     }

@@ -1,16 +1,32 @@
 using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
-using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
-// `dotnet run -c Release --project bench` runs every benchmark; `-- --filter *FrameLoop*` picks some.
-// In-process: the project file is not named after its assembly, which the out-of-process runner needs,
-// and short runs keep the whole set to a few minutes.
-var config = ManualConfig.Create(DefaultConfig.Instance)
-    .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
-    .AddDiagnoser(MemoryDiagnoser.Default)
-    .AddColumn(StatisticColumn.Median, StatisticColumn.Max);
-BenchmarkSwitcher.FromAssembly(typeof(Tautline.Bench.FrameLoopBench).Assembly)
-    .Run(args.Length == 0 ? new[] { "--filter", "*" } : args, config);
+namespace Tautline.Bench;
+
+/// <summary>
+/// `dotnet run -c Release --project bench` runs every benchmark; a group name ("-- ropes") runs one group,
+/// other arguments go to the switcher ("-- --filter *FrameLoop*"). Add a group with a line in <see cref="Groups"/>.
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Type> Groups = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["ropes"] = typeof(Ropes.RopeStepBenchmarks),
+        ["frames"] = typeof(FrameLoopBench),
+    };
+
+    public static int Main(string[] args)
+    {
+        var config = new InProcessShortRunConfig()
+            .AddDiagnoser(MemoryDiagnoser.Default)
+            .AddColumn(StatisticColumn.Median, StatisticColumn.Max);
+        if (args.Length > 0 && Groups.TryGetValue(args[0], out var type))
+        {
+            BenchmarkRunner.Run(type, config, args[1..]);
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args, config);
+        return 0;
+    }
+}

@@ -50,7 +50,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
     }
 
     /// <summary>Physics steps before the other systems' fixed steps.</summary>
-    public override int Order => -100;
+    /// <summary>After the rope step (-100), so ropes push the balls before the bodies move.</summary>
+    public override int Order => -90;
 
     public Vector3 Gravity
     {
