@@ -8,7 +8,7 @@ namespace Tautline.ContentBuild;
 public static class AssetFile
 {
     public static readonly string[] Kinds =
-        { AssetKinds.Template, AssetKinds.Data, AssetKinds.Texture, AssetKinds.Sound, AssetKinds.Font, AssetKinds.Text, AssetKinds.Bytes, AssetKinds.Mesh, AssetKinds.Material };
+        { AssetKinds.Template, AssetKinds.Data, AssetKinds.Texture, AssetKinds.Sound, AssetKinds.Font, AssetKinds.Text, AssetKinds.Bytes, AssetKinds.Mesh, AssetKinds.Material, AssetKinds.Sprite };
 
     public static PackAsset Read(string name, string? kind, string path)
     {
@@ -46,6 +46,10 @@ public static class AssetFile
                 break;
             case AssetKinds.Material:
                 if (JsonFormat(a.Bytes, a.Source) != AssetKinds.Material) throw new PackException(a.Source, "a material document needs \"format\": \"material\"");
+                break;
+            case AssetKinds.Sprite:
+                try { SpriteDocument.Read(System.Text.Encoding.UTF8.GetString(a.Bytes), a.Name); }
+                catch (FormatException e) { throw new PackException(a.Source, "not a sprite document: " + e.Message); }
                 break;
             case AssetKinds.Text or AssetKinds.Bytes:
                 break;

@@ -89,6 +89,7 @@ public sealed class Archive
                 _sprites[entry] = sprite = new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f)) { Name = tex.Name, ArchiveName = Name };
             return sprite;
         }
+        if (type == typeof(Texture2D) && asset is Sprite packed) return packed.Texture;
         var typed = AsType(asset, type);
         if (typed is null && !quiet)
             Log.Error($"Asset \"{assetName}\" in archive \"{Name}\" ({FilePath}) is a {asset.GetType().Name}, not a {type.Name}.");

@@ -66,3 +66,24 @@ public class TextureSpriteTests
         Assert.Equal(("Icon", "ui"), (sprite.Name, sprite.ArchiveName));
     }
 }
+
+public class SpriteDocumentTests
+{
+    [Fact]
+    public void A_packed_sprite_keeps_its_borders_and_gives_its_texture()
+    {
+        using var f = new ArchiveFixture();
+        var tex = new Texture2D(4, 2) { Name = "Panel" };
+        tex.SetPixel(3, 1, Color.Red);
+        var sprite = new Sprite(tex, new Rect(0, 0, 4, 2), new System.Numerics.Vector2(0.5f, 0f)) { Name = "Panel", Border = new System.Numerics.Vector4(1, 0, 1, 0) };
+        f.WriteManifest(("ui", Array.Empty<string>()));
+        f.Write("ui", new ArchiveWriter().AddText("Panel", AssetKinds.Sprite, SpriteDocument.Write(sprite)));
+
+        var back = f.Store.Load<Sprite>("ui", "Panel")!;
+
+        Assert.Equal((sprite.Rect, sprite.Pivot, sprite.Border), (back.Rect, back.Pivot, back.Border));
+        Assert.Equal(Color32.From(Color.Red), back.Texture.Pixels[1 * 4 + 3]);
+        Assert.Same(back.Texture, f.Store.Load<Texture2D>("ui", "Panel"));
+        Assert.Empty(f.Errors);
+    }
+}
