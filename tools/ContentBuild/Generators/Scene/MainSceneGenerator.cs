@@ -24,6 +24,7 @@ public sealed class MainSceneGenerator : IContentGenerator
 {
     public const string SceneName = "Main";
     public const int UiLayer = 5;
+    public const string UiArchiveName = "ui";
 
     private static readonly (string Type, string Clip)[] Effects =
     {
@@ -39,26 +40,27 @@ public sealed class MainSceneGenerator : IContentGenerator
         var money = PooledTemplates.UiMoney(p);
 
         var root = p.Obj(SceneName, null);
-        var mainCamera = Cameras(p, root);
+        Cameras(p, root);
         Lights(p, root);
         p.Add(p.Obj("AssetBundleLoader", root), "AssetBundleLoader");
         p.Add(p.Obj("GlobalModelMgr", root), "GlobalModelMgr");
         Managers(p, root, levels, ball, money);
-        UiRoot(p, root, mainCamera);
+        var extra = new List<PackArchive>();
+        UiRoot(p, root, extra, source);
         p.Add(p.Obj("GameManager", root), "GameManager");
 
         string json;
         try { json = TemplateWriter.WriteTemplate(root); }
         catch (InvalidOperationException e) { throw new PackException(source, "scene \"Main\": " + e.Message); }
-        return new[]
-        {
-            PooledTemplates.Archive(source, ball, money),
-            new PackArchive(ArchiveStore.SceneArchiveName, new[] { ArtLibrary.ArchiveName, "fonts", "sounds", PooledTemplates.ArchiveName },
-                new[] { new PackAsset(SceneName, AssetKinds.Template, Encoding.UTF8.GetBytes(json), source) }, source),
-        };
+        var deps = new List<string> { ArtLibrary.ArchiveName, "fonts", "sounds", PooledTemplates.ArchiveName };
+        deps.AddRange(extra.Select(a => a.Name));
+        extra.Add(PooledTemplates.Archive(source, ball, money));
+        extra.Add(new PackArchive(ArchiveStore.SceneArchiveName, deps,
+            new[] { new PackAsset(SceneName, AssetKinds.Template, Encoding.UTF8.GetBytes(json), source) }, source));
+        return extra;
     }
 
-    private static SceneObject Cameras(Parts p, SceneObject root)
+    private static void Cameras(Parts p, SceneObject root)
     {
         var art = ArtLibrary.Shared;
         var cam = p.Obj("Main Camera", root, new Vector3(0, 0, -30), tag: "MainCamera");
@@ -70,10 +72,6 @@ public sealed class MainSceneGenerator : IContentGenerator
         sky.Transform.LocalScale = new Vector3(70, 70, 1);
         p.Add(sky, "MeshRenderer", ("mesh", art.Mesh("Mesh_Backdrop")), ("sharedMaterial", art.Material("M_Backdrop")));
 
-        var ui = p.Obj("UICamera", root, new Vector3(0, 0, -1000), layer: UiLayer);
-        p.Add<Camera>(ui, ("orthographic", true), ("orthographicSize", 5f), ("depth", 1f), ("clearMode", ClearMode.DepthOnly),
-            ("cullingMask", 1 << UiLayer), ("nearClipPlane", 0.3f), ("farClipPlane", 2000f));
-        return cam;
     }
 
     private static void Lights(Parts p, SceneObject root)
@@ -143,20 +141,62 @@ public sealed class MainSceneGenerator : IContentGenerator
 
     private static AudioClip Clip(string name) => new(name, new short[1], 1, 22050);
 
-    /// <summary>The UI root from the UI's own builder when the build has one; a bare root with the UI manager until then.</summary>
-    private static void UiRoot(Parts p, SceneObject root, SceneObject mainCamera)
+    /// <summary>
+    /// The UI root with the UI camera. The UI's own builder makes live objects, so it runs in a headless
+    /// host under an inactive holder (nothing of it is created there) and the tree is copied into the scene
+    /// as a template. Until the build has that builder, a bare root with the UI manager stands in.
+    /// </summary>
+    private static void UiRoot(Parts p, SceneObject root, List<PackArchive> extra, string source)
     {
         var builder = typeof(MainSceneGenerator).Assembly.GetTypes().FirstOrDefault(t => t.Name == "UiRootBuilder");
-        var build = builder?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, new[] { typeof(Transform) });
-        if (build is not null)
+        var build = builder?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, new[] { typeof(Transform), typeof(Camera) });
+        if (build is null)
         {
-            build.Invoke(null, new object[] { root.Transform });
+            var holder = p.Obj("UI", root);
+            UiCamera(p, holder);
+            var ui = p.Obj("UIRoot", holder, layer: UiLayer);
+            p.Add<RectTransform>(ui);
+            p.Add<CanvasScaler>(ui);
+            p.Add<Canvas>(ui);
+            p.Add(ui, "UIManager");
             return;
         }
-        var ui = p.Obj("UIRoot", root, layer: UiLayer);
-        p.Add<RectTransform>(ui);
-        p.Add<CanvasScaler>(ui);
-        p.Add<Canvas>(ui);
-        p.Add(ui, "UIManager");
+        using var host = EngineHost.CreateHeadless();
+        var live = new SceneObject("UI");
+        live.SetActive(false);
+        var camObj = new SceneObject("UICamera");
+        camObj.Transform.SetParent(live.Transform, false);
+        var cam = UiCameraOn(camObj);
+        build.Invoke(null, new object?[] { live.Transform, cam });
+        var copy = TemplateCloner.CloneTree(live);
+        copy.SetActive(true);
+        copy.Transform.SetParent(root.Transform, false);
+        extra.Add(UiSprites(source));
+    }
+
+    private static void UiCamera(Parts p, SceneObject parent) => UiCameraOn(p.Obj("UICamera", parent));
+
+    private static Camera UiCameraOn(SceneObject o)
+    {
+        o.Layer = UiLayer;
+        o.Transform.LocalPosition = new Vector3(0, 0, -1000);
+        var cam = o.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 5f;
+        cam.depth = 1f;
+        cam.clearMode = ClearMode.DepthOnly;
+        cam.cullingMask = 1 << UiLayer;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 2000f;
+        return cam;
+    }
+
+    /// <summary>The UI's own sprites (drawn in code, with their nine-slice borders) as archive "ui".</summary>
+    private static PackArchive UiSprites(string source)
+    {
+        var all = typeof(GlobalData).Assembly.GetType("ProceduralSprites")?.GetProperty("All")?.GetValue(null) as IEnumerable<Sprite>
+            ?? throw new PackException(source, "scene \"Main\": the UI's sprites (ProceduralSprites.All) are missing");
+        var assets = all.Select(s => new PackAsset(s.Name, AssetKinds.Sprite, Encoding.UTF8.GetBytes(SpriteDocument.Write(s)), source)).ToList();
+        return new PackArchive(UiArchiveName, Array.Empty<string>(), assets, source);
     }
 }
