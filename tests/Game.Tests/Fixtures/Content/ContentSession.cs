@@ -16,12 +16,19 @@ public sealed class ContentSession : IDisposable
 
     private readonly string _userDir = Path.Combine(Path.GetTempPath(), "tautline-user-" + Guid.NewGuid().ToString("N"));
 
+    private readonly Action<LogEntry> _onLog;
+
     public EngineHost Host { get; }
+
+    /// <summary>Every warning and error logged since the session began.</summary>
+    public List<string> Problems { get; } = new();
     public ScriptedInput Input => Host.Script!;
 
     public ContentSession(int level)
     {
         Log.ToFile = false;
+        _onLog = e => { if (e.Level != LogLevel.Info) Problems.Add(e.Message); };
+        Log.Written += _onLog;
         Directory.CreateDirectory(_userDir);
         AppPaths.UserDataDir = _userDir;
         AppPaths.DataDir = ContentPack.DataDir;
@@ -32,7 +39,8 @@ public sealed class ContentSession : IDisposable
         Host.Prefs.SetInt("TotalLevelNum", level);
         Host.Prefs.SetInt("PreLastLevelNum", level);
         Host.Archives.UseForScenes();
-        if (!Host.Scenes.LoadNow("Main")) throw new InvalidOperationException("The scene \"Main\" did not load from the packed content.");
+        if (!Host.Scenes.LoadNow("Main"))
+            throw new InvalidOperationException("The scene \"Main\" did not load from the packed content: " + string.Join(" | ", Problems));
     }
 
     public LevelMessage? Level => FuncManager.GetManager<LevelManager>()?.CurrentLevelMessage;
@@ -69,6 +77,7 @@ public sealed class ContentSession : IDisposable
 
     public void Dispose()
     {
+        Log.Written -= _onLog;
         Host.Dispose();
         GameManager.gameState = GameState.End;
         TypeEventSystem.Global.Clear();
