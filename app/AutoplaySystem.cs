@@ -34,8 +34,8 @@ internal sealed class AutoplaySystem : EngineSystem
                 if (GameManager.gameState != GameState.Ready) return;
                 _readyFor += Host.Time.UnscaledDeltaTime;
                 if (_readyFor < SettleSeconds) return;
-                // A tap on the sky above the board starts play.
-                script.PointerDown(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.97f));
+                // A tap at the left edge, away from the ropes and the buttons, starts play.
+                script.PointerDown(new System.Numerics.Vector2(Screen.Width * 0.06f, Screen.Height * 0.45f));
                 _phase = 1;
                 return;
             case 1:

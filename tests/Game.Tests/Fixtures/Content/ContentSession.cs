@@ -49,10 +49,10 @@ public sealed class ContentSession : IDisposable
 
     public bool StepUntil(Func<bool> done, float seconds) => Host.StepUntil(done, (int)MathF.Ceiling(seconds * Fps));
 
-    /// <summary>A touch on the sky above the board, away from every rope end and button.</summary>
+    /// <summary>A touch at the left edge, away from every rope end and button.</summary>
     public void Tap()
     {
-        Input.PointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.97f));
+        Input.PointerDown(new Vector2(Screen.Width * 0.06f, Screen.Height * 0.45f));
         Host.Step();
         Input.PointerUp();
         Host.Step();

@@ -152,7 +152,8 @@ public sealed class LevelBuilder
 
     private void StateImage(SceneObject canvas, string name, string texture)
     {
-        var o = _p.Obj(name, canvas, active: false);
+        // Active in the template: the slot finds its state images among active objects and switches them itself.
+        var o = _p.Obj(name, canvas);
         Rect(o, new Vector2(120, 120));
         _p.Add<Image>(o, ("sprite", _art.Sprite(texture)), ("raycastTarget", false));
     }
