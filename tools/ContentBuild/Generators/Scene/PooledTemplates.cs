@@ -20,11 +20,12 @@ public static class PooledTemplates
         var art = ArtLibrary.Shared;
         var ball = p.Obj("Ball", null);
         ball.SourceArchive = ArchiveName;
-        // A unit ball scaled to size: the capsule (height 1 = a sphere) is what BallBase shapes.
+        // A unit ball scaled to size. Its capsule lies along the view axis, reaching in front of and behind the
+        // plane it rolls in, so it still meets a rope whose dragged end is lifted towards the camera.
         ball.Transform.LocalScale = new Vector3(ArtLibrary.BallRadius * 2f);
         p.Add(ball, "BallBase");
         // Held (kinematic, a trigger) until the level releases it.
-        p.Add<CapsuleCollider>(ball, ("radius", 0.5f), ("height", 1f), ("isTrigger", true), ("friction", 0.4f), ("bounciness", 0.05f));
+        p.Add<CapsuleCollider>(ball, ("radius", 0.5f), ("height", 3f), ("direction", Axis.Z), ("isTrigger", true), ("friction", 0.4f), ("bounciness", 0.05f));
         p.Add<RigidBody>(ball, ("mass", 1f), ("isKinematic", true), ("angularDrag", 0.2f),
             ("constraints", FreezeAxes.PositionZ | FreezeAxes.RotationX | FreezeAxes.RotationY));
         p.Add(ball, "MeshRenderer", ("mesh", art.Mesh("Mesh_Ball")), ("sharedMaterial", art.Material("M_Ball")));
