@@ -8,6 +8,7 @@ using Tautline.Engine;
 using Tautline.Engine.Audio;
 using Tautline.Engine.Cameras;
 using Tautline.Engine.Content;
+using Tautline.Engine.Physics;
 using Tautline.Engine.Templates;
 using Tautline.Engine.UI;
 
@@ -40,6 +41,11 @@ public sealed class MainSceneGenerator : IContentGenerator
         var money = PooledTemplates.UiMoney(p);
 
         var root = p.Obj(SceneName, null);
+        // Balls roll past the rope ends and over the slots behind them; ropes meet the ends by their own filters.
+        p.Add<PhysicsLayerSettings>(p.Obj("PhysicsSettings", root), ("ignoredPairs", new List<LayerPair>
+        {
+            new(PooledTemplates.BallLayer, LevelBuilder.ControlPointLayer), new(PooledTemplates.BallLayer, LevelBuilder.SlotLayer),
+        }));
         Cameras(p, root);
         Lights(p, root);
         p.Add(p.Obj("AssetBundleLoader", root), "AssetBundleLoader");

@@ -14,11 +14,13 @@ namespace Tautline.ContentBuild.Generators.Scene;
 public static class PooledTemplates
 {
     public const string ArchiveName = "_prefabs/pooled";
+    /// <summary>The balls' physics layer; they pass through rope ends and slots (see the scene's layer settings).</summary>
+    public const int BallLayer = 8;
 
     public static SceneObject Ball(Parts p)
     {
         var art = ArtLibrary.Shared;
-        var ball = p.Obj("Ball", null);
+        var ball = p.Obj("Ball", null, layer: BallLayer);
         ball.SourceArchive = ArchiveName;
         // A unit ball scaled to size. Its capsule lies along the view axis, reaching in front of and behind the
         // plane it rolls in, so it still meets a rope whose dragged end is lifted towards the camera.
@@ -29,7 +31,7 @@ public static class PooledTemplates
         p.Add<RigidBody>(ball, ("mass", 1f), ("isKinematic", true), ("angularDrag", 0.2f),
             ("constraints", FreezeAxes.PositionZ | FreezeAxes.RotationX | FreezeAxes.RotationY));
         p.Add(ball, "MeshRenderer", ("mesh", art.Mesh("Mesh_Ball")), ("sharedMaterial", art.Material("M_Ball")));
-        var check = p.Obj("BallCheck", ball);
+        var check = p.Obj("BallCheck", ball, layer: BallLayer);
         p.Add(check, "BallCheck");
         p.Add<SphereCollider>(check, ("radius", 0.45f), ("isTrigger", true));
         return ball;
