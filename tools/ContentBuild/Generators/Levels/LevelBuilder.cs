@@ -275,15 +275,6 @@ public sealed class LevelBuilder
             var e = _d.emitters[i];
             var o = _p.Obj("BallEmitter" + i, mgr, P(e.at));
             _p.Add(o, "BallEmitter", ("count", e.count));
-            // A short glass tube keeps balls that start at one point in line as they part and drop.
-            var tube = _p.Obj("Tube" + i, mgr, P(e.at));
-            foreach (float side in new[] { -1f, 1f })
-            {
-                var wall = _p.Obj(side < 0 ? "Left" : "Right", tube, new Vector3(side * (ArtLibrary.BallRadius + 0.07f), 0.35f, 0));
-                _p.Add<BoxCollider>(wall, ("size", new Vector3(0.08f, 1.3f, 0.8f)), ("particleFilter", 0));
-                Model(wall, "Mesh_Post", "M_Glass");
-                wall.Transform.LocalScale = new Vector3(0.04f, 0.65f, 0.5f);
-            }
         }
     }
 
