@@ -7,17 +7,17 @@ using System.Text.Json;
 /// collider), moves the pointer over the target slot, holds until the end has followed, and releases.
 /// It feeds a <see cref="ScriptedInput"/>, one call of <see cref="Advance"/> per frame before the frame
 /// runs. The recording ships with each level as the text asset <see cref="AssetName"/>:
-/// <code>{ "ropes": [[slot, slot], ...], "solution": [ { "drag": [from, to], "wait": s } | { "wait": s } ], "blunder": [ ... ] }</code>
+/// <code>{ "ropes": [[slot, slot], ...], "solution": [ { "drag": [from, to], "seconds": s, "wait": s } | { "wait": s } ], "blunder": [ ... ] }</code>
 /// Slots are named by their index; rope i is "Ropes/Rope" + i with ends "ControlPointA" and "ControlPointB".
 /// </summary>
 public sealed class LevelReplay
 {
     public const string AssetName = "Replay";
 
-    /// <summary>How long the pointer travels from the end to the target, holds there, and rests after a release.</summary>
+    /// <summary>How long the pointer travels from the end to the target (unless a step says), holds there, and rests after a release.</summary>
     public const float TravelSeconds = 0.45f, HoldSeconds = 0.45f, RestSeconds = 0.7f;
 
-    public sealed record Step(int From, int To, float Wait);
+    public sealed record Step(int From, int To, float Seconds, float Wait);
 
     private readonly Transform _level;
     private readonly List<Step> _steps;
@@ -54,8 +54,9 @@ public sealed class LevelReplay
             foreach (var s in doc.RootElement.GetProperty(which).EnumerateArray())
             {
                 float wait = s.TryGetProperty("wait", out var w) ? w.GetSingle() : 0f;
-                if (s.TryGetProperty("drag", out var d)) steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), wait));
-                else steps.Add(new Step(-1, -1, wait));
+                float seconds = s.TryGetProperty("seconds", out var sec) ? sec.GetSingle() : TravelSeconds;
+                if (s.TryGetProperty("drag", out var d)) steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), seconds, wait));
+                else steps.Add(new Step(-1, -1, 0f, wait));
             }
             return new LevelReplay(level, ropes, steps);
         }
@@ -95,8 +96,8 @@ public sealed class LevelReplay
                 Vector2 to = Screen(camera, (slot.Find("PlacePos") ?? slot).Position);
                 Trace.Add($"drag {step.From} -> {step.To}: screen {from} -> {to}");
                 yield return Press(from);
-                for (float t = 0; t < TravelSeconds; t += Dt)
-                    yield return Move(Vector2.Lerp(from, to, MathUtil.Clamp01(t / TravelSeconds)));
+                for (float t = 0; t < step.Seconds; t += Dt)
+                    yield return Move(Vector2.Lerp(from, to, MathUtil.Clamp01(t / step.Seconds)));
                 for (float t = 0; t < HoldSeconds; t += Dt) yield return Move(to);
                 yield return Release();
                 _endAt.Remove(step.From);

@@ -118,5 +118,7 @@ public sealed class ContainerData
 public sealed class StepData
 {
     public int[]? drag { get; set; }
+    /// <summary>How long the pointer takes from the end to the target slot (a slow drag lets balls ride along).</summary>
+    public float? seconds { get; set; }
     public float wait { get; set; }
 }
