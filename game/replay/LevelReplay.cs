@@ -7,8 +7,9 @@ using System.Text.Json;
 /// collider), moves the pointer over the target slot, holds until the end has followed, and releases.
 /// It feeds a <see cref="ScriptedInput"/>, one call of <see cref="Advance"/> per frame before the frame
 /// runs. The recording ships with each level as the text asset <see cref="AssetName"/>:
-/// <code>{ "ropes": [[slot, slot], ...], "solution": [ { "drag": [from, to], "seconds": s, "wait": s } | { "wait": s } ], "blunder": [ ... ] }</code>
+/// <code>{ "ropes": [[slot, slot], ...], "solution": [ { "drag": [from, to], "seconds": s, "wait": s } | { "unlock": true, "wait": s } | { "wait": s } ], "blunder": [ ... ] }</code>
 /// Slots are named by their index; rope i is "Ropes/Rope" + i with ends "ControlPointA" and "ControlPointB".
+/// An unlock presses the extra-slot button ("AddSlotBtn") on screen.
 /// </summary>
 public sealed class LevelReplay
 {
@@ -17,7 +18,7 @@ public sealed class LevelReplay
     /// <summary>How long the pointer travels from the end to the target (unless a step says), holds there, and rests after a release.</summary>
     public const float TravelSeconds = 0.45f, HoldSeconds = 0.45f, RestSeconds = 0.7f;
 
-    public sealed record Step(int From, int To, float Seconds, float Wait);
+    public sealed record Step(int From, int To, float Seconds, float Wait, bool Unlock = false);
 
     private readonly Transform _level;
     private readonly List<Step> _steps;
@@ -55,7 +56,8 @@ public sealed class LevelReplay
             {
                 float wait = s.TryGetProperty("wait", out var w) ? w.GetSingle() : 0f;
                 float seconds = s.TryGetProperty("seconds", out var sec) ? sec.GetSingle() : TravelSeconds;
-                if (s.TryGetProperty("drag", out var d)) steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), seconds, wait));
+                if (s.TryGetProperty("unlock", out var u) && u.GetBoolean()) steps.Add(new Step(-1, -1, 0f, wait, Unlock: true));
+                else if (s.TryGetProperty("drag", out var d)) steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), seconds, wait));
                 else steps.Add(new Step(-1, -1, 0f, wait));
             }
             return new LevelReplay(level, ropes, steps);
@@ -82,6 +84,15 @@ public sealed class LevelReplay
     {
         foreach (var step in _steps)
         {
+            if (step.Unlock)
+            {
+                if (ButtonCentre(NameCode.ObjAddSlotBtn) is not { } at) { Trace.Add("no extra-slot button on screen"); yield break; }
+                Trace.Add($"press {NameCode.ObjAddSlotBtn} at {at}");
+                yield return Press(at);
+                yield return true;
+                yield return Release();
+                for (float t = 0; t < RestSeconds; t += Dt) yield return true;
+            }
             if (step.From >= 0)
             {
                 if (!_endAt.TryGetValue(step.From, out var end) || _level.Find("SlotBoard/Slot" + step.To) is not { } slot)
@@ -106,6 +117,20 @@ public sealed class LevelReplay
             }
             for (float t = 0; t < step.Wait; t += Dt) yield return true;
         }
+    }
+
+    /// <summary>The screen point at the middle of a shown UI element of that name, or null.</summary>
+    private static Vector2? ButtonCentre(string name)
+    {
+        foreach (var rect in SceneObject.FindObjectsOfType<Tautline.Engine.UI.RectTransform>())
+        {
+            if (rect.SceneObject.Name != name || !rect.SceneObject.ActiveInHierarchy) continue;
+            var corners = new Vector3[4];
+            rect.GetWorldCorners(corners);
+            var canvas = rect.SceneObject.GetComponentInParent<Tautline.Engine.UI.Canvas>();
+            return Tautline.Engine.UI.RectTransformUtility.WorldToScreenPoint(canvas?.RootCanvas.EventCamera, (corners[0] + corners[2]) * 0.5f);
+        }
+        return null;
     }
 
     private static float Dt => MathF.Max(EngineHost.Current.Time.UnscaledDeltaTime, 1f / 240f);

@@ -42,7 +42,7 @@ public sealed class LevelArchiveGenerator : IContentGenerator
     /// <summary>The recorded drags that ship with a level, for <see cref="LevelReplay"/>.</summary>
     public static string ReplayJson(LevelData d)
     {
-        static object Steps(List<StepData> steps) => steps.Select(s => s.drag is null ? (object)new { wait = s.wait } : new { drag = s.drag, seconds = s.seconds ?? LevelReplay.TravelSeconds, wait = s.wait }).ToList();
+        static object Steps(List<StepData> steps) => steps.Select(s => s.unlock ? new { unlock = true, wait = s.wait } : s.drag is null ? (object)new { wait = s.wait } : new { drag = s.drag, seconds = s.seconds ?? LevelReplay.TravelSeconds, wait = s.wait }).ToList();
         return JsonSerializer.Serialize(new { ropes = d.ropes.Select(r => r.ends).ToList(), solution = Steps(d.solution), blunder = Steps(d.blunder) });
     }
 

@@ -300,8 +300,9 @@ public sealed class LevelBuilder
             Model(w, wall, "M_Container");
         }
         // Just above the mouth: pulls a ball in. Inside: counts it.
-        var cave = _p.Obj("CaveColl", c, new Vector3(0, 0.95f, 0), tag: "CaveColl");
-        _p.Add<BoxCollider>(cave, ("size", new Vector3(1.5f, 0.7f, 0.8f)), ("isTrigger", true));
+        // The zone over the mouth reaches out to the sides, so balls flying past are pulled in too.
+        var cave = _p.Obj("CaveColl", c, new Vector3(0, 1.25f, 0), tag: "CaveColl");
+        _p.Add<BoxCollider>(cave, ("size", new Vector3(2.6f, 1.3f, 0.8f)), ("isTrigger", true));
         var enter = _p.Obj("EnterColl", c, new Vector3(0, -0.15f, 0), tag: "EnterColl");
         _p.Add<BoxCollider>(enter, ("size", new Vector3(1.4f, 0.5f, 0.8f)), ("isTrigger", true));
 

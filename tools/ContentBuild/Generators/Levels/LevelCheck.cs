@@ -84,15 +84,25 @@ public static class LevelCheck
     private static void Replay(LevelData d, string name, List<StepData> steps, Dictionary<int, (int Rope, int End)> start, Action<string> fail)
     {
         var at = new Dictionary<int, (int Rope, int End)>(start);
+        var locked = d.slots.Where(s => s.locked).OrderBy(s => s.unlockIndex).Select(s => s.Index).ToList();
+        var bought = new HashSet<int>();
         for (int k = 0; k < steps.Count; k++)
         {
             var s = steps[k];
-            if (s.drag is null) { if (s.wait <= 0) fail($"{name} step {k + 1} is neither a drag nor a wait"); continue; }
+            if (s.unlock)
+            {
+                if (d.randomUnlock) fail($"{name} step {k + 1}: a level that sells its slots at random cannot be replayed");
+                if (locked.Count == 0) fail($"{name} step {k + 1}: no locked slot is left to buy");
+                bought.Add(locked[0]);
+                locked.RemoveAt(0);
+                continue;
+            }
+            if (s.drag is null) { if (s.wait <= 0) fail($"{name} step {k + 1} is neither a drag, an unlock nor a wait"); continue; }
             if (s.drag.Length != 2) fail($"{name} step {k + 1}: a drag is [from slot, to slot]");
             if (!at.TryGetValue(s.drag[0], out var end)) { fail($"{name} step {k + 1}: no rope end rests in slot {s.drag[0]}"); return; }
             if (!d.ropes[end.Rope].canMove[end.End]) fail($"{name} step {k + 1}: the end in slot {s.drag[0]} cannot move");
             var to = d.Slot(s.drag[1]);
-            if (to is null || to.locked || at.ContainsKey(s.drag[1])) fail($"{name} step {k + 1}: slot {s.drag[1]} is not a free slot");
+            if (to is null || (to.locked && !bought.Contains(to.Index)) || at.ContainsKey(s.drag[1])) fail($"{name} step {k + 1}: slot {s.drag[1]} is not a free slot");
             at.Remove(s.drag[0]);
             at[s.drag[1]] = end;
         }

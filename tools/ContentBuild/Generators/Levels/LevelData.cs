@@ -112,12 +112,14 @@ public sealed class ContainerData
 }
 
 /// <summary>
-/// One step of a replay: a drag of the rope end resting in slot <c>drag[0]</c> to slot <c>drag[1]</c>, or a
-/// wait in seconds. A drag may carry its own wait afterwards.
+/// One step of a replay: a drag of the rope end resting in slot <c>drag[0]</c> to slot <c>drag[1]</c>, a press
+/// of the extra-slot button (<c>unlock</c>: it sells the next locked slot), or a wait in seconds. A drag or
+/// press may carry its own wait afterwards.
 /// </summary>
 public sealed class StepData
 {
     public int[]? drag { get; set; }
+    public bool unlock { get; set; }
     /// <summary>How long the pointer takes from the end to the target slot (a slow drag lets balls ride along).</summary>
     public float? seconds { get; set; }
     public float wait { get; set; }
