@@ -38,6 +38,8 @@ public sealed class ContentSession : IDisposable
         Host.Prefs.SetInt("ParentLevelNum", level);
         Host.Prefs.SetInt("TotalLevelNum", level);
         Host.Prefs.SetInt("PreLastLevelNum", level);
+        // Enough coins for any aid a replay buys.
+        Host.Prefs.SetFloat("TotalMoney", 1000f);
         Host.Archives.UseForScenes();
         if (!Host.Scenes.LoadNow("Main"))
             throw new InvalidOperationException("The scene \"Main\" did not load from the packed content: " + string.Join(" | ", Problems));

@@ -69,11 +69,14 @@ public sealed class LevelBuilder
         for (int i = 0; i < points.Count; i++) _p.Obj("Marker" + i, cam, new Vector3(points[i], 0f));
     }
 
-    /// <summary>Two markers around everything of the level that the player must see.</summary>
+    /// <summary>
+    /// Two markers around everything of the level that the player must see, with room below for the aid
+    /// buttons at the foot of the screen (the framing centres on the markers).
+    /// </summary>
     private List<Vector2> DefaultMarkers()
     {
         var (min, max) = ContentBounds();
-        return new List<Vector2> { min - new Vector2(0.6f, 0.6f), max + new Vector2(0.6f, 0.6f) };
+        return new List<Vector2> { min - new Vector2(0.6f, 2.6f), max + new Vector2(0.6f, 0.6f) };
     }
 
     public (Vector2 Min, Vector2 Max) ContentBounds()
