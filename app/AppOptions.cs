@@ -8,11 +8,12 @@ internal sealed class AppOptions
     public const int DefaultScreenshotFrames = 120;
 
     public const string Usage = """
-        Usage: Tautline [--scene NAME] [--screenshot FILE [--frames N]] [--frames N]
+        Usage: Tautline [--scene NAME] [--screenshot FILE [--frames N]] [--frames N] [--autoplay]
           --scene NAME       open the scene NAME instead of the main scene
           --screenshot FILE  save what the window shows as a PNG after the last frame, then exit
                              (exit code 0 when the file was written)
           --frames N         run N frames, then exit (with --screenshot: 120 when not given)
+          --autoplay         start the first level and play its recorded solution with the pointer
           --help             show this text
         """;
 
@@ -20,6 +21,7 @@ internal sealed class AppOptions
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Autoplay { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
@@ -34,6 +36,9 @@ internal sealed class AppOptions
             {
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--scene" when !string.IsNullOrWhiteSpace(value):
                     o.Scene = value;

@@ -1,4 +1,5 @@
 using Tautline.Engine;
+using Tautline.Engine.Templates;
 using Tautline.Engine.UI.Fixtures;
 
 namespace Tautline.App;
@@ -6,11 +7,14 @@ namespace Tautline.App;
 /// <summary>The scenes the app knows, and the one it opens first.</summary>
 internal static class AppScenes
 {
-    /// <summary>The scene opened without --scene.</summary>
-    public const string Main = PlaceholderScene.Name;
+    /// <summary>The scene opened without --scene: the game, from the content's "scenes" archive.</summary>
+    public const string Main = "Main";
 
     public static void Register(EngineHost host)
     {
+        // Content names the game's components; make their assemblies known before any scene is read.
+        TypeRegistry.RegisterAssembly(typeof(FuncManager).Assembly);
+        TypeRegistry.RegisterAssembly(typeof(GameManager).Assembly);
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         UiFixtureScene.Register(host.Scenes);
         host.Scenes.Register(RopeFixtureScene.Name, RopeFixtureScene.Build);

@@ -17,7 +17,11 @@ if (options.ShowHelp)
 
 try
 {
-    return RaylibApp.Run(options.ToRunOptions(), AppScenes.Register);
+    return RaylibApp.Run(options.ToRunOptions(), host =>
+    {
+        AppScenes.Register(host);
+        if (options.Autoplay) host.GetSystem<AutoplaySystem>().Start(host);
+    });
 }
 catch (Exception e)
 {

@@ -8,7 +8,7 @@ namespace Tautline.ContentBuild;
 public static class AssetFile
 {
     public static readonly string[] Kinds =
-        { AssetKinds.Template, AssetKinds.Data, AssetKinds.Texture, AssetKinds.Sound, AssetKinds.Font, AssetKinds.Text, AssetKinds.Bytes };
+        { AssetKinds.Template, AssetKinds.Data, AssetKinds.Texture, AssetKinds.Sound, AssetKinds.Font, AssetKinds.Text, AssetKinds.Bytes, AssetKinds.Mesh, AssetKinds.Material, AssetKinds.Sprite };
 
     public static PackAsset Read(string name, string? kind, string path)
     {
@@ -40,6 +40,17 @@ public static class AssetFile
                 if (a.Bytes.Length < 4 || !(a.Bytes.AsSpan(0, 4).SequenceEqual((ReadOnlySpan<byte>)[0, 1, 0, 0]) || a.Bytes.AsSpan(0, 4).SequenceEqual("OTTO"u8) || a.Bytes.AsSpan(0, 4).SequenceEqual("true"u8)))
                     throw new PackException(a.Source, "not a TrueType or OpenType font");
                 break;
+            case AssetKinds.Mesh:
+                try { MeshDocument.Read(a.Bytes, a.Name); }
+                catch (FormatException e) { throw new PackException(a.Source, "not a packed mesh: " + e.Message); }
+                break;
+            case AssetKinds.Material:
+                if (JsonFormat(a.Bytes, a.Source) != AssetKinds.Material) throw new PackException(a.Source, "a material document needs \"format\": \"material\"");
+                break;
+            case AssetKinds.Sprite:
+                try { SpriteDocument.Read(System.Text.Encoding.UTF8.GetString(a.Bytes), a.Name); }
+                catch (FormatException e) { throw new PackException(a.Source, "not a sprite document: " + e.Message); }
+                break;
             case AssetKinds.Text or AssetKinds.Bytes:
                 break;
             default:
@@ -55,7 +66,7 @@ public static class AssetFile
         ".ttf" or ".otf" => AssetKinds.Font,
         ".txt" => AssetKinds.Text,
         ".bytes" => AssetKinds.Bytes,
-        ".json" => JsonFormat(bytes, path) is string f && f is AssetKinds.Template or AssetKinds.Data ? f : null,
+        ".json" => JsonFormat(bytes, path) is string f && f is AssetKinds.Template or AssetKinds.Data or AssetKinds.Material ? f : null,
         _ => null,
     };
 

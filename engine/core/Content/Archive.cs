@@ -13,6 +13,7 @@ public sealed class Archive
     private readonly int _dataStart;
     private readonly Dictionary<string, ArchiveEntry> _byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<ArchiveEntry, object> _loaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ArchiveEntry, Sprite> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<ArchiveEntry> _decoding = new(ReferenceEqualityComparer.Instance);
     private readonly ArchiveAssetResolver _resolver;
 
@@ -81,6 +82,14 @@ public sealed class Archive
             asset = Decode(entry);
             if (asset is null) return null;
         }
+        // A texture asked for as a sprite is the whole image as one sprite, made once, so UI content can name textures.
+        if (type == typeof(Sprite) && asset is Texture2D tex)
+        {
+            if (!_sprites.TryGetValue(entry, out var sprite))
+                _sprites[entry] = sprite = new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f)) { Name = tex.Name, ArchiveName = Name };
+            return sprite;
+        }
+        if (type == typeof(Texture2D) && asset is Sprite packed) return packed.Texture;
         var typed = AsType(asset, type);
         if (typed is null && !quiet)
             Log.Error($"Asset \"{assetName}\" in archive \"{Name}\" ({FilePath}) is a {asset.GetType().Name}, not a {type.Name}.");
@@ -170,7 +179,9 @@ public sealed class Archive
                     case SceneObject so when !so.IsDestroyed: so.MarkTreeDestroyed(); break;
                 }
             }
+            foreach (var sprite in _sprites.Values) sprite.Unload();
         }
         _loaded.Clear();
+        _sprites.Clear();
     }
 }

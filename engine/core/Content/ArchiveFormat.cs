@@ -41,6 +41,12 @@ public static class AssetKinds
     public const string Text = "text";
     /// <summary>Raw bytes, loaded as a <see cref="TextAsset"/>.</summary>
     public const string Bytes = "bytes";
+    /// <summary>Mesh bytes (<see cref="MeshDocument"/>), loaded as a <see cref="Tautline.Engine.Mesh"/>.</summary>
+    public const string Mesh = "mesh";
+    /// <summary>A material document (JSON, <see cref="MaterialDocument"/>), loaded as a <see cref="Tautline.Engine.Material"/>.</summary>
+    public const string Material = "material";
+    /// <summary>A sprite document with its image (JSON, <see cref="SpriteDocument"/>), loaded as a <see cref="Tautline.Engine.Sprite"/>.</summary>
+    public const string Sprite = "sprite";
     /// <summary>The dependency manifest of the manifest archive.</summary>
     public const string Manifest = "manifest";
 }

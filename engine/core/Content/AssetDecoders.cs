@@ -21,7 +21,7 @@ public delegate object? AssetDecoder(AssetSource source);
 
 /// <summary>
 /// Decoders by asset kind. The store comes with the engine's kinds (template, data, texture, font, text,
-/// bytes, manifest, sound); other modules add theirs, e.g. <c>host.Archives.Decoders.Register("sound", s => ...)</c>.
+/// bytes, manifest, sound, mesh, material, sprite); other modules add theirs, e.g. <c>host.Archives.Decoders.Register("sound", s => ...)</c>.
 /// </summary>
 public sealed class AssetDecoders
 {
@@ -37,6 +37,9 @@ public sealed class AssetDecoders
         Register(AssetKinds.Bytes, s => new TextAsset(s.Name, s.Bytes));
         Register(AssetKinds.Manifest, DecodeManifest);
         Register(AssetKinds.Sound, s => Audio.WavFormat.Read(s.Bytes, s.Name));
+        Register(AssetKinds.Mesh, s => MeshDocument.Read(s.Bytes, s.Name));
+        Register(AssetKinds.Material, s => MaterialDocument.Read(s.Text, s.Name, s.Resolver));
+        Register(AssetKinds.Sprite, s => SpriteDocument.Read(s.Text, s.Name));
     }
 
     /// <summary>Sets the decoder of a kind, replacing any earlier one.</summary>

@@ -69,6 +69,8 @@ public sealed class RopeRenderer : Behaviour, IRenderHook
     public void Render(RenderPhase phase, Camera? camera, IGraphicsDevice device)
     {
         if (phase != (DrawsTransparent ? RenderPhase.AfterTransparent : RenderPhase.AfterOpaque)) return;
+        // Like meshes, a rope shows only to cameras that see its layer.
+        if (camera is not null && (camera.cullingMask & (1 << SceneObject.Layer)) == 0) return;
         if (!IsVisible) return;
         int frame = EngineHost.Current.Time.FrameCount;
         if (_builtFrame != frame)

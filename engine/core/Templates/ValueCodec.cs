@@ -87,7 +87,9 @@ public static class ValueCodec
         {
             if (e.ValueKind == JsonValueKind.String)
             {
-                if (Enum.TryParse(t, e.GetString(), ignoreCase: false, out var ev) && Enum.IsDefined(t, ev!)) return ev!;
+                // Flag sets are written as "A, B"; each part must be a defined name.
+                if (Enum.TryParse(t, e.GetString(), ignoreCase: false, out var ev)
+                    && (Enum.IsDefined(t, ev!) || (t.IsDefined(typeof(FlagsAttribute), false) && AllNamesDefined(t, e.GetString()!)))) return ev!;
                 throw new FormatException($"\"{e.GetString()}\" is not a {t.Name}");
             }
             if (e.ValueKind == JsonValueKind.Number) return Enum.ToObject(t, e.GetInt64());
@@ -109,6 +111,13 @@ public static class ValueCodec
             TypeCode.Decimal => e.GetDecimal(),
             _ => throw new FormatException($"unsupported type {t.Name}"),
         };
+    }
+
+    private static bool AllNamesDefined(Type t, string text)
+    {
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+            if (!Enum.IsDefined(t, part)) return false;
+        return true;
     }
 
     public static void WritePrimitive(Utf8JsonWriter w, object value)

@@ -16,6 +16,9 @@ public static class RectTransformUtility
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         localPoint = Vector2.Zero;
+        // A rectangle scaled to nothing has no inside (its plane has no inverse).
+        Vector3 scale = rect.Transform.LossyScale;
+        if (MathF.Abs(scale.X) < 1e-12f || MathF.Abs(scale.Y) < 1e-12f) return false;
         if (!ScreenPointToWorldPointInRectangle(rect, screenPoint, camera, out Vector3 world)) return false;
         Vector3 local = rect.Transform.InverseTransformPoint(world);
         localPoint = new Vector2(local.X, local.Y);

@@ -40,6 +40,20 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Layer_settings_in_a_scene_switch_off_their_pairs_when_created()
+    {
+        using var t = Host();
+        var settings = SceneObject.CreateTemplate("Physics");
+        settings.AddComponent<PhysicsLayerSettings>().ignoredPairs = new() { new LayerPair(8, 9), new LayerPair(3, 3) };
+        SceneObject.Instantiate(settings);
+        var world = t.Host.GetSystem<PhysicsWorld>();
+
+        Assert.True(world.GetIgnoreLayerCollision(9, 8));
+        Assert.True(world.GetIgnoreLayerCollision(3, 3));
+        Assert.False(world.GetIgnoreLayerCollision(8, 3));
+    }
+
+    [Fact]
     public void Kinematic_body_follows_its_transform_and_pushes_a_ball()
     {
         using var t = Host();

@@ -125,6 +125,24 @@ public class RopeRendererTests
     }
 
     [Fact]
+    public void DrawsOnlyForCamerasThatSeeItsLayer()
+    {
+        using var t = new TestHost();
+        var (_, rope, renderer) = Setup(t);
+        rope.SceneObject.Layer = 3;
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        var device = new RecordingDevice();
+
+        cam.cullingMask = ~(1 << 3);
+        renderer.Render(RenderPhase.AfterOpaque, cam, device);
+        Assert.Empty(device.Draws);
+
+        cam.cullingMask = 1 << 3;
+        renderer.Render(RenderPhase.AfterOpaque, cam, device);
+        Assert.Single(device.Draws);
+    }
+
+    [Fact]
     public void MaterialStartsAsACopyOfTheSetOne()
     {
         using var t = new TestHost();

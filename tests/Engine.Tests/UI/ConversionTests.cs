@@ -24,6 +24,23 @@ public class ConversionTests
     [InlineData("overlay")]
     [InlineData("perspective camera")]
     [InlineData("ortho camera")]
+    public void A_rectangle_scaled_to_nothing_contains_no_screen_point(string mode)
+    {
+        using var t = new TestHost();
+        var (canvas, cam) = Make(mode);
+        var box = UiFactory.CreateElement("Box", canvas.Transform, new Vector2(200, 200));
+        box.LocalScale = Vector3.Zero;
+        t.Step();
+        Vector2 centre = RectTransformUtility.WorldToScreenPoint(cam, canvas.Transform.Position);
+
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(box, centre, cam));
+        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(box, centre + new Vector2(40, 0), cam, out _));
+    }
+
+    [Theory]
+    [InlineData("overlay")]
+    [InlineData("perspective camera")]
+    [InlineData("ortho camera")]
     public void Screen_points_map_into_a_rectangle_with_or_without_a_camera(string mode)
     {
         using var t = new TestHost();

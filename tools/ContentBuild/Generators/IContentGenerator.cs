@@ -21,6 +21,8 @@ public static class ContentGenerators
 {
     public static readonly Dictionary<string, Func<IContentGenerator>> ByType = new(StringComparer.Ordinal)
     {
-        // Add generators here, e.g. ["levels"] = () => new LevelArchiveGenerator(),
+        ["art"] = () => new Art.ArtGenerator(),
+        ["levels"] = () => new Levels.LevelArchiveGenerator(),
+        ["scene"] = () => new Scene.MainSceneGenerator(),
     };
 }
