@@ -64,5 +64,10 @@ internal sealed class AppOptions
         return o;
     }
 
-    public RaylibAppOptions ToRunOptions() => new() { Scene = Scene, Frames = Frames, ScreenshotPath = ScreenshotPath };
+    // A counted run steps game time by a fixed 1/60 s per frame, so its pictures do not depend on the machine.
+    public RaylibAppOptions ToRunOptions() => new()
+    {
+        Scene = Scene, Frames = Frames, ScreenshotPath = ScreenshotPath,
+        FixedFrameSeconds = Frames > 0 ? 1f / 60f : null,
+    };
 }

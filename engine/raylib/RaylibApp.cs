@@ -15,6 +15,11 @@ public sealed class RaylibAppOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Frame rate until a scene sets its own.</summary>
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>
+    /// When set, every frame advances game time by exactly this many seconds instead of the real time, so
+    /// a counted run (a screenshot, a replay) simulates the same way on a fast or a loaded machine.
+    /// </summary>
+    public float? FixedFrameSeconds { get; set; }
 }
 
 /// <summary>
@@ -33,7 +38,8 @@ public static class RaylibApp
         using var window = new RaylibWindow(options.Width, options.Height, options.Title);
         if (!window.IsOpen) return ExitNoWindow; // the window said why
 
-        using var host = new EngineHost(new StopwatchClock(), new RaylibInputSource(), headless: false);
+        var fixedClock = options.FixedFrameSeconds is not null ? new ManualClock() : null;
+        using var host = new EngineHost(fixedClock ?? (IClock)new StopwatchClock(), new RaylibInputSource(), headless: false);
         using var device = new RaylibGraphicsDevice();
         host.GetSystem<GraphicsContext>().Device = device;
         host.GetSystem<Audio.AudioSystem>().Device = new RaylibAudioDevice();
@@ -54,6 +60,7 @@ public static class RaylibApp
             bool last = options.Frames > 0 && frame >= options.Frames;
             if (last && options.ScreenshotPath is { } path) ScreenCapture.CaptureScreenshot(path, ok => shot = ok);
 
+            if (fixedClock is not null) fixedClock.Advance(options.FixedFrameSeconds!.Value);
             host.Tick();
             RL.BeginDrawing();
             device.BeginFrame();
