@@ -10,7 +10,8 @@ namespace Tautline.App;
 /// </summary>
 internal sealed class AutoplaySystem : EngineSystem
 {
-    private const float SettleSeconds = 3f;
+    // As long as the level proofs wait, so a counted run plays out as the proof does.
+    private const float SettleSeconds = 4f;
 
     private AutoplayInput? _input;
     private LevelReplay? _replay;
