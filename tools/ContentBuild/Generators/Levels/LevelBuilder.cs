@@ -257,6 +257,8 @@ public sealed class LevelBuilder
             var o = _p.Obj("Gear" + i, group, P(g.at), tag: "Gear");
             Vector2 start = g.path.Count > 0 ? LevelData.V(g.path[0], "a gear path") : Vector2.Zero;
             Vector2 end = g.path.Count > 1 ? LevelData.V(g.path[1], "a gear path") : Vector2.Zero;
+            // A moving gear is a kinematic body, so ropes and balls feel its motion rather than its jumps.
+            _p.Add<RigidBody>(o, ("isKinematic", true), ("useGravity", false));
             _p.Add(o, "Gear", ("isMove", g.isMove), ("moveStartPos", new Vector3(start, 0)), ("moveEndPos", new Vector3(end, 0)), ("moveSpeed", g.speed));
             _p.Add<CylinderCollider>(o, ("direction", Axis.Z), ("radius", g.radius * 0.92f), ("height", 1.2f));
             var model = _p.Obj("Model", o);
@@ -286,6 +288,8 @@ public sealed class LevelBuilder
     private void Container(SceneObject root)
     {
         var c = _p.Obj("Container", root, P(_d.container!.at));
+        // It dips and sinks as it counts: a kinematic body carries the balls inside instead of kicking them.
+        _p.Add<RigidBody>(c, ("isKinematic", true), ("useGravity", false));
         // The floor is the container's own collider; the walls stand on it.
         var floor = ArtLibrary.Slab($"L{_n}_ContainerFloor", 1.9f, 0.18f, 0.08f, -0.4f, 0.4f);
         var wall = ArtLibrary.Slab($"L{_n}_ContainerWall", 0.18f, 1.15f, 0.08f, -0.4f, 0.4f);
