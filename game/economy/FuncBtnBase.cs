@@ -1,12 +1,140 @@
-/// <summary>A paid aid button: its type, its price, and what a click buys.</summary>
+using System.Globalization;
+using Tautline.Engine.Framework;
+using Tautline.Engine.Tweening;
+using Tautline.Engine.UI;
+
+/// <summary>
+/// A paid aid button: its type, its price, and what a click buys. It can be pressed while the balance
+/// covers the price and it is shown; a button faded out with <see cref="Hide"/> stays unpressable until it is
+/// shown again, and a click charges only when the aid can be delivered.
+/// </summary>
 public class FuncBtnBase : Behaviour
 {
     public ButtonType btnType;
+    protected Button? m_Btn;
+    protected readonly List<Image> imgList = new();
+    protected readonly List<Text> textList = new();
+    protected float needMoney;
+    protected Text? needMoneyText;
+    private bool isHidden;
+    private bool wired;
 
-    public virtual void Init() { }
-    public virtual void Hide(float time) { }
-    public virtual void Show(float time) { }
-    protected virtual void OnClickScissorBtn() { }
-    protected virtual void OnClickAddSlotBtn() { }
+    public float NeedMoney => needMoney;
+    public Button? Btn => m_Btn;
+    /// <summary>Faded out by <see cref="Hide"/> and not yet shown again.</summary>
+    public bool IsHidden => isHidden;
+
+    public virtual void Init()
+    {
+        m_Btn = GetComponent<Button>();
+        if (m_Btn is null) Log.Error($"FuncBtnBase on '{Path}' has no Button; it cannot be pressed.");
+        imgList.Clear();
+        SceneObject.GetComponentsInChildren(false, imgList);
+        textList.Clear();
+        SceneObject.GetComponentsInChildren(false, textList);
+
+        needMoneyText = Transform.LFirstOrDefault<Text>(NameCode.ObjNeedMoney);
+        if (needMoneyText is not null) ReadPrice(needMoneyText);
+
+        if (wired) return;
+        wired = true;
+        TypeEventSystem.Global.Register<UpdateAllUIEvent>(_ => RefreshInteractable()).UnRegisterWhenDestroyed(SceneObject);
+        if (m_Btn is null) return;
+        if (btnType == ButtonType.AddSlot) m_Btn.onClick.AddListener(() => OnClickAddSlotBtn());
+        else m_Btn.onClick.AddListener(() => OnClickScissorBtn());
+    }
+
+    private void ReadPrice(Text label)
+    {
+        var data = SingletonManager<GlobalModelMgr>.Instance?.GlobalModel?.GlobalData;
+        var row = data?.BtnsNeedMoney.FirstOrDefault(r => r.BtnType == btnType);
+        if (row is null)
+        {
+            // Without a price the aid is not for sale rather than free.
+            Log.Error($"FuncBtnBase on '{Path}': no price row for {btnType} in GlobalData; the button stays unpressable.");
+            needMoney = float.PositiveInfinity;
+            label.text = "-";
+            return;
+        }
+        needMoney = row.NeedMoney;
+        label.text = needMoney.ToString(CultureInfo.CurrentCulture);
+    }
+
+    private static float Balance => CoinManager.Instance.Alive() ? CoinManager.Instance.Coin : 0f;
+
+    /// <summary>The price rule, for a shown button only.</summary>
+    protected void RefreshInteractable()
+    {
+        if (m_Btn.Alive()) m_Btn.Interactable = !isHidden && needMoney <= Balance;
+    }
+
+    public virtual void Hide(float time)
+    {
+        isHidden = true;
+        if (m_Btn.Alive()) m_Btn.Interactable = false;
+        FadeAll(0f, time);
+    }
+
+    public virtual void Show(float time)
+    {
+        isHidden = false;
+        FadeAll(1f, time);
+        RefreshInteractable();
+    }
+
+    private void FadeAll(float alpha, float time)
+    {
+        foreach (var img in imgList) if (img.Alive()) Tweens.Kill(img);
+        foreach (var txt in textList) if (txt.Alive()) Tweens.Kill(txt);
+        foreach (var img in imgList) if (img.Alive()) img.DoFade(alpha, time).SetEase(Ease.Linear);
+        foreach (var txt in textList) if (txt.Alive()) txt.DoFade(alpha, time).SetEase(Ease.Linear);
+    }
+
+    protected virtual void OnClickScissorBtn()
+    {
+        var ropeMgr = CurrentLevel()?.RopeMgr;
+        if (ropeMgr is null)
+        {
+            Log.Error($"FuncBtnBase on '{Path}': the current level has no RopeMgr; the scissor is not sold.");
+            return;
+        }
+        // One scissor at a time, and only while the player could use it.
+        if (ropeMgr.CanUseScissor || GameManager.gameState != GameState.Playing || !CanPay()) return;
+        VibratorManager.Trigger(0);
+        CoinManager.Instance!.Coin -= needMoney;
+        PlayClick();
+        OnClick(true);
+        ropeMgr.UseScissor();
+    }
+
+    protected virtual void OnClickAddSlotBtn()
+    {
+        var slotMgr = CurrentLevel()?.SlotMgr;
+        if (slotMgr is null)
+        {
+            Log.Error($"FuncBtnBase on '{Path}': the current level has no SlotMgr; no slot is sold.");
+            return;
+        }
+        // A hidden add-slot button means no locked slot is for sale.
+        if (isHidden || !CanPay()) return;
+        VibratorManager.Trigger(0);
+        CoinManager.Instance!.Coin -= needMoney;
+        PlayClick();
+        slotMgr.UnLockSlot();
+    }
+
     public virtual void OnClick(bool isClick) { }
+
+    private bool CanPay() => CoinManager.Instance.Alive() && needMoney <= CoinManager.Instance.Coin;
+
+    private static LevelMessage? CurrentLevel()
+    {
+        var levels = ManagerLookup.TryGet<LevelManager>();
+        return levels?.CurrentLevelMessage;
+    }
+
+    private static void PlayClick()
+    {
+        ManagerLookup.TryGet<AudioManager>()?.PlayAudioEffect(AudioClipType.OnClickBtn, 1f, false);
+    }
 }

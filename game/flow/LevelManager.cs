@@ -1,9 +1,166 @@
-/// <summary>Owns the level in play: loads, replaces and advances level templates.</summary>
+using Corvalith;
+using Tautline.Engine.Tweening;
+
+/// <summary>
+/// Owns the level in play: instantiates the current level template (from its archive or from the list)
+/// under "LevelParent", destroys it before the next load, and advances the level counters. It also guards
+/// the reloads behind the screen transition, so that one runs at a time.
+/// </summary>
 public sealed class LevelManager : BaseFuncManager
 {
-    public LevelMessage? CurrentLevelMessage { get; private set; }
+    public bool useABPackageLoadLevel;
+    public int maxLevelCount;
+    private Transform? levelParent;
+    public List<SceneObject> levelList = new();
+    private SceneObject? currentLevel;
 
-    public void LoadLevel(Action? beforeCallback, Action? afterCallback) { }
-    public void CutLevel() { }
-    public void RestartLevel() { }
+    public LevelMessage? CurrentLevelMessage { get; private set; }
+    public Transform? CurrentLevel => currentLevel.Alive() ? currentLevel.Transform : null;
+    public Transform? LevelParent => levelParent;
+
+    /// <summary>A reload behind the screen transition is under way (from its start until Ready).</summary>
+    public bool IsReloading { get; private set; }
+
+    private static IGlobalModel? Model => SingletonManager<GlobalModelMgr>.Instance?.GlobalModel;
+
+    protected override void OnCreate()
+    {
+        var parent = new SceneObject("LevelParent");
+        parent.Transform.Position = Vector3.Zero;
+        levelParent = parent.Transform;
+        if (!useABPackageLoadLevel) maxLevelCount = levelList.Count;
+    }
+
+    protected override void OnUpdate() => Key.C.KeyDownTest(CutLevel);
+
+    public void LoadLevel(Action? beforeCallback, Action? afterCallback)
+    {
+        if (maxLevelCount <= 0) return;
+        var model = Model;
+        if (model is null)
+        {
+            Log.Error("LevelManager: no global model is registered; no level is loaded.");
+            return;
+        }
+        if (!useABPackageLoadLevel && levelList.Count == 0) return;
+
+        int n = ClampedLevelIndex(model);
+        // A result panel that is still due belongs to the level being replaced.
+        GameManager.Instance?.CancelResultDelays();
+
+        SceneObject? template;
+        if (useABPackageLoadLevel)
+        {
+            var loader = AssetBundleLoader.Instance;
+            if (!loader.Alive())
+            {
+                Log.Error("LevelManager: no AssetBundleLoader is registered; no level is loaded.");
+                return;
+            }
+            if (currentLevel is not null)
+            {
+                loader.AssetBundleUnLoad(ArchiveOf(model.LastLevelNum.Value), true);
+                DropCurrent();
+            }
+            beforeCallback?.Invoke();
+            template = loader.LoadAssetBundle<SceneObject>(ArchiveOf(n), NameCode.ABR_Level + n);
+            if (template is null)
+            {
+                Log.Error($"关卡加载失败: no \"{NameCode.ABR_Level + n}\" in archive \"{ArchiveOf(n)}\".");
+                return;
+            }
+        }
+        else
+        {
+            if (currentLevel is not null) DropCurrent();
+            beforeCallback?.Invoke();
+            template = levelList[n - 1];
+            if (!template.Alive())
+            {
+                Log.Error($"关卡加载失败: levelList entry {n} is empty.");
+                return;
+            }
+        }
+
+        var level = SceneObject.Instantiate(template, levelParent, worldPositionStays: true);
+        level.Name = template.Name;
+        currentLevel = level;
+        CurrentLevelMessage = level.GetComponent<LevelMessage>();
+        afterCallback?.Invoke();
+        if (CurrentLevelMessage is null) Log.Error($"LevelManager: level \"{level.Name}\" has no LevelMessage on its root; it is not set up.");
+        else CurrentLevelMessage.Init();
+        UIManager.FindPanel<LevelBarPanel>()?.SetLevelNun(model.TotalLevelNum.Value);
+        Log.Info("关卡加载成功！".AddColorTag("green"));
+    }
+
+    /// <summary>The template index to load; a stored index outside 1..maxLevelCount is clamped (and stored) first.</summary>
+    private int ClampedLevelIndex(IGlobalModel model)
+    {
+        int n = model.CurrentParentLevelNum.Value;
+        int max = useABPackageLoadLevel ? maxLevelCount : Math.Min(maxLevelCount, levelList.Count);
+        if (n >= 1 && n <= max) return n;
+        int clamped = Math.Clamp(n, 1, max);
+        Log.Warning($"LevelManager: stored level index {n} is outside 1..{max}; level {clamped} is loaded instead.");
+        model.CurrentParentLevelNum.Value = clamped;
+        return clamped;
+    }
+
+    private static string ArchiveOf(int n) => NameCode.ABP_LevelPre + n + NameCode.ABP_LevelSuf;
+
+    private void DropCurrent()
+    {
+        if (currentLevel.Alive()) EngineObject.DestroyImmediate(currentLevel);
+        currentLevel = null;
+        CurrentLevelMessage = null;
+    }
+
+    public void CutLevel()
+    {
+        var model = Model;
+        if (model is null)
+        {
+            Log.Error("LevelManager: no global model is registered; the level does not advance.");
+            return;
+        }
+        model.LastLevelNum.Value = model.CurrentParentLevelNum.Value;
+        if (model.TotalLevelNum.Value < maxLevelCount) model.CurrentParentLevelNum.Value += 1;
+        else model.CurrentParentLevelNum.Value = Rng.Range(1, maxLevelCount + 1);
+        model.TotalLevelNum.Value += 1;
+        LoadLevel(null, null);
+    }
+
+    public void RestartLevel() => LoadLevel(null, null);
+
+    /// <summary>Claims the reload slot; false (and nothing changes) while another reload is under way.</summary>
+    public bool BeginReload()
+    {
+        if (IsReloading) return false;
+        IsReloading = true;
+        GameManager.Instance?.CancelResultDelays();
+        return true;
+    }
+
+    /// <summary>
+    /// The reload pattern of every reload button: cover over <paramref name="fadeTime"/>, run
+    /// <paramref name="underCover"/>, reveal 1.2 s after the cover started (unscaled), then Ready.
+    /// </summary>
+    public void ReloadBehindTransition(float fadeTime, Action underCover)
+    {
+        IsReloading = true;
+        var transition = UIManager.FindPanel<TransitionPanel>();
+        if (transition is null)
+        {
+            underCover();
+            EndReload();
+            return;
+        }
+        transition.Show(fadeTime, underCover);
+        Tweens.DelayedCall(1.2f, () => transition.Hide(fadeTime, EndReload), ignoreTimeScale: true);
+    }
+
+    private void EndReload()
+    {
+        IsReloading = false;
+        GameManager.Instance?.ChangeGameState(GameState.Ready);
+    }
 }
