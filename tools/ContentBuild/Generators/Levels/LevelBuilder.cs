@@ -308,14 +308,16 @@ public sealed class LevelBuilder
         }
         // Just above the mouth: pulls a ball in. Inside: counts it.
         // The zone over the mouth reaches out to the sides, so balls flying past are pulled in too.
-        var cave = _p.Obj("CaveColl", c, new Vector3(0, 1.25f, 0), tag: "CaveColl");
-        _p.Add<BoxCollider>(cave, ("size", new Vector3(2.6f, 1.3f, 0.8f)), ("isTrigger", true));
-        var enter = _p.Obj("EnterColl", c, new Vector3(0, -0.15f, 0), tag: "EnterColl");
-        _p.Add<BoxCollider>(enter, ("size", new Vector3(1.4f, 0.5f, 0.8f)), ("isTrigger", true));
+        var cave = _p.Obj("CaveColl", c, new Vector3(0, 1.15f, 0), tag: "CaveColl");
+        _p.Add<BoxCollider>(cave, ("size", new Vector3(2.6f, 1.2f, 0.8f)), ("isTrigger", true));
+        // The whole inside of the cup counts, also a ball resting on a rope that leads into it.
+        var enter = _p.Obj("EnterColl", c, new Vector3(0, 0.05f, 0), tag: "EnterColl");
+        _p.Add<BoxCollider>(enter, ("size", new Vector3(1.5f, 0.9f, 0.8f)), ("isTrigger", true));
 
+        // World canvases are placed by their rectangle: the anchored position is the place above the cup.
         var canvas = _p.Obj("CountCanvas", c, new Vector3(0, 1.75f, -0.45f));
         canvas.Transform.LocalScale = new Vector3(0.01f);
-        Rect(canvas, new Vector2(200, 100));
+        Rect(canvas, new Vector2(200, 100), new Vector2(0, 1.75f));
         _p.Add<Canvas>(canvas, ("renderMode", CanvasRenderMode.WorldSpace));
         var display = _p.Obj("CountDisplay", canvas);
         Rect(display, new Vector2(170, 76));
