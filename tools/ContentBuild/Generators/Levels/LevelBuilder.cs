@@ -296,14 +296,15 @@ public sealed class LevelBuilder
         LevelMeshes.Add(floor);
         LevelMeshes.Add(wall);
         var floorObj = _p.Obj("Floor", c, new Vector3(0, -0.5f, 0));
-        _p.Add<BoxCollider>(floorObj, ("size", new Vector3(1.9f, 0.18f, 0.8f)));
+        // Colliders thicker than the art, below and outside it, so that a ball pulled in fast cannot pass through.
+        _p.Add<BoxCollider>(floorObj, ("size", new Vector3(2.5f, 0.8f, 0.8f)), ("center", new Vector3(0, -0.31f, 0)));
         Model(floorObj, floor, "M_Container");
         // The container's own collider: the floor's surface, which only the balls meet.
         _p.Add<MeshCollider>(c, ("mesh", floor), ("center", new Vector3(0, -0.5f, 0)), ("particleFilter", 0));
         foreach (float side in new[] { -1f, 1f })
         {
             var w = _p.Obj(side < 0 ? "LeftWall" : "RightWall", c, new Vector3(side * 0.86f, 0.05f, 0));
-            _p.Add<BoxCollider>(w, ("size", new Vector3(0.18f, 1.15f, 0.8f)));
+            _p.Add<BoxCollider>(w, ("size", new Vector3(0.5f, 1.15f, 0.8f)), ("center", new Vector3(side * 0.16f, 0, 0)));
             Model(w, wall, "M_Container");
         }
         // Just above the mouth: pulls a ball in. Inside: counts it.
