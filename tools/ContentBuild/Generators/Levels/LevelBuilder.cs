@@ -257,6 +257,8 @@ public sealed class LevelBuilder
             var o = _p.Obj("Gear" + i, group, P(g.at), tag: "Gear");
             Vector2 start = g.path.Count > 0 ? LevelData.V(g.path[0], "a gear path") : Vector2.Zero;
             Vector2 end = g.path.Count > 1 ? LevelData.V(g.path[1], "a gear path") : Vector2.Zero;
+            // A moving gear is a kinematic body, so ropes and balls feel its motion rather than its jumps.
+            _p.Add<RigidBody>(o, ("isKinematic", true), ("useGravity", false));
             _p.Add(o, "Gear", ("isMove", g.isMove), ("moveStartPos", new Vector3(start, 0)), ("moveEndPos", new Vector3(end, 0)), ("moveSpeed", g.speed));
             _p.Add<CylinderCollider>(o, ("direction", Axis.Z), ("radius", g.radius * 0.92f), ("height", 1.2f));
             var model = _p.Obj("Model", o);
@@ -286,32 +288,37 @@ public sealed class LevelBuilder
     private void Container(SceneObject root)
     {
         var c = _p.Obj("Container", root, P(_d.container!.at));
+        // It dips and sinks as it counts: a kinematic body carries the balls inside instead of kicking them.
+        _p.Add<RigidBody>(c, ("isKinematic", true), ("useGravity", false));
         // The floor is the container's own collider; the walls stand on it.
         var floor = ArtLibrary.Slab($"L{_n}_ContainerFloor", 1.9f, 0.18f, 0.08f, -0.4f, 0.4f);
         var wall = ArtLibrary.Slab($"L{_n}_ContainerWall", 0.18f, 1.15f, 0.08f, -0.4f, 0.4f);
         LevelMeshes.Add(floor);
         LevelMeshes.Add(wall);
         var floorObj = _p.Obj("Floor", c, new Vector3(0, -0.5f, 0));
-        _p.Add<BoxCollider>(floorObj, ("size", new Vector3(1.9f, 0.18f, 0.8f)));
+        // Colliders thicker than the art, below and outside it, so that a ball pulled in fast cannot pass through.
+        _p.Add<BoxCollider>(floorObj, ("size", new Vector3(2.5f, 0.8f, 0.8f)), ("center", new Vector3(0, -0.31f, 0)));
         Model(floorObj, floor, "M_Container");
         // The container's own collider: the floor's surface, which only the balls meet.
         _p.Add<MeshCollider>(c, ("mesh", floor), ("center", new Vector3(0, -0.5f, 0)), ("particleFilter", 0));
         foreach (float side in new[] { -1f, 1f })
         {
             var w = _p.Obj(side < 0 ? "LeftWall" : "RightWall", c, new Vector3(side * 0.86f, 0.05f, 0));
-            _p.Add<BoxCollider>(w, ("size", new Vector3(0.18f, 1.15f, 0.8f)));
+            _p.Add<BoxCollider>(w, ("size", new Vector3(0.5f, 1.15f, 0.8f)), ("center", new Vector3(side * 0.16f, 0, 0)));
             Model(w, wall, "M_Container");
         }
         // Just above the mouth: pulls a ball in. Inside: counts it.
         // The zone over the mouth reaches out to the sides, so balls flying past are pulled in too.
-        var cave = _p.Obj("CaveColl", c, new Vector3(0, 1.25f, 0), tag: "CaveColl");
-        _p.Add<BoxCollider>(cave, ("size", new Vector3(2.6f, 1.3f, 0.8f)), ("isTrigger", true));
-        var enter = _p.Obj("EnterColl", c, new Vector3(0, -0.15f, 0), tag: "EnterColl");
-        _p.Add<BoxCollider>(enter, ("size", new Vector3(1.4f, 0.5f, 0.8f)), ("isTrigger", true));
+        var cave = _p.Obj("CaveColl", c, new Vector3(0, 1.15f, 0), tag: "CaveColl");
+        _p.Add<BoxCollider>(cave, ("size", new Vector3(2.6f, 1.2f, 0.8f)), ("isTrigger", true));
+        // The whole inside of the cup counts, also a ball resting on a rope that leads into it.
+        var enter = _p.Obj("EnterColl", c, new Vector3(0, 0.05f, 0), tag: "EnterColl");
+        _p.Add<BoxCollider>(enter, ("size", new Vector3(1.5f, 0.9f, 0.8f)), ("isTrigger", true));
 
+        // World canvases are placed by their rectangle: the anchored position is the place above the cup.
         var canvas = _p.Obj("CountCanvas", c, new Vector3(0, 1.75f, -0.45f));
         canvas.Transform.LocalScale = new Vector3(0.01f);
-        Rect(canvas, new Vector2(200, 100));
+        Rect(canvas, new Vector2(200, 100), new Vector2(0, 1.75f));
         _p.Add<Canvas>(canvas, ("renderMode", CanvasRenderMode.WorldSpace));
         var display = _p.Obj("CountDisplay", canvas);
         Rect(display, new Vector2(170, 76));

@@ -8,6 +8,7 @@ namespace Tautline.ContentBuild.Generators.Levels;
 public static class LevelCheck
 {
     public const int MaxRopes = 16;
+    public const float MinSlotGap = 0.55f;
 
     public static void Run(LevelData d, int number, string file)
     {
@@ -21,6 +22,11 @@ public static class LevelCheck
             if (s.Index < 0) Fail($"slot index {s.Index} is negative");
             if (!seen.Add(s.Index)) Fail($"two slots have index {s.Index}; every slot needs its own");
         }
+        // Closer slots would share the ray of a rope end over them.
+        for (int i = 0; i < d.slots.Count; i++)
+            for (int j = i + 1; j < d.slots.Count; j++)
+                if (System.Numerics.Vector2.Distance(LevelData.V(d.slots[i].at, "a slot"), LevelData.V(d.slots[j].at, "a slot")) < MinSlotGap)
+                    Fail($"slots {d.slots[i].Index} and {d.slots[j].Index} are closer than {MinSlotGap}");
 
         if (d.ropes.Count == 0) Fail("it has no ropes");
         if (d.ropes.Count > MaxRopes) Fail($"{d.ropes.Count} ropes; a level holds at most {MaxRopes}");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text;
 using Tautline.ContentBuild.Generators.Art;
 using Tautline.ContentBuild.Generators.Build;
@@ -52,7 +51,7 @@ public sealed class MainSceneGenerator : IContentGenerator
         p.Add(p.Obj("GlobalModelMgr", root), "GlobalModelMgr");
         Managers(p, root, levels, ball, money);
         var extra = new List<PackArchive>();
-        UiRoot(p, root, extra, source);
+        UiRoot(root, extra, source);
         p.Add(p.Obj("GameManager", root), "GameManager");
 
         string json;
@@ -148,39 +147,23 @@ public sealed class MainSceneGenerator : IContentGenerator
     private static AudioClip Clip(string name) => new(name, new short[1], 1, 22050);
 
     /// <summary>
-    /// The UI root with the UI camera. The UI's own builder makes live objects, so it runs in a headless
-    /// host under an inactive holder (nothing of it is created there) and the tree is copied into the scene
-    /// as a template. Until the build has that builder, a bare root with the UI manager stands in.
+    /// The UI root with the UI camera. The UI's builder makes live objects, so it runs in a headless host
+    /// under an inactive holder (nothing of it is created there) and the tree is copied into the scene as a
+    /// template; the UI's sprites go to archive "ui".
     /// </summary>
-    private static void UiRoot(Parts p, SceneObject root, List<PackArchive> extra, string source)
+    private static void UiRoot(SceneObject root, List<PackArchive> extra, string source)
     {
-        var builder = typeof(MainSceneGenerator).Assembly.GetTypes().FirstOrDefault(t => t.Name == "UiRootBuilder");
-        var build = builder?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, new[] { typeof(Transform), typeof(Camera) });
-        if (build is null)
-        {
-            var holder = p.Obj("UI", root);
-            UiCamera(p, holder);
-            var ui = p.Obj("UIRoot", holder, layer: UiLayer);
-            p.Add<RectTransform>(ui);
-            p.Add<CanvasScaler>(ui);
-            p.Add<Canvas>(ui);
-            p.Add(ui, "UIManager");
-            return;
-        }
         using var host = EngineHost.CreateHeadless();
         var live = new SceneObject("UI");
         live.SetActive(false);
         var camObj = new SceneObject("UICamera");
         camObj.Transform.SetParent(live.Transform, false);
-        var cam = UiCameraOn(camObj);
-        build.Invoke(null, new object?[] { live.Transform, cam });
+        UiRootBuilder.Build(live.Transform, UiCameraOn(camObj));
         var copy = TemplateCloner.CloneTree(live);
         copy.SetActive(true);
         copy.Transform.SetParent(root.Transform, false);
         extra.Add(UiSprites(source));
     }
-
-    private static void UiCamera(Parts p, SceneObject parent) => UiCameraOn(p.Obj("UICamera", parent));
 
     private static Camera UiCameraOn(SceneObject o)
     {
@@ -200,9 +183,7 @@ public sealed class MainSceneGenerator : IContentGenerator
     /// <summary>The UI's own sprites (drawn in code, with their nine-slice borders) as archive "ui".</summary>
     private static PackArchive UiSprites(string source)
     {
-        var all = typeof(GlobalData).Assembly.GetType("ProceduralSprites")?.GetProperty("All")?.GetValue(null) as IEnumerable<Sprite>
-            ?? throw new PackException(source, "scene \"Main\": the UI's sprites (ProceduralSprites.All) are missing");
-        var assets = all.Select(s => new PackAsset(s.Name, AssetKinds.Sprite, Encoding.UTF8.GetBytes(SpriteDocument.Write(s)), source)).ToList();
+        var assets = ProceduralSprites.All.Select(s => new PackAsset(s.Name, AssetKinds.Sprite, Encoding.UTF8.GetBytes(SpriteDocument.Write(s)), source)).ToList();
         return new PackArchive(UiArchiveName, Array.Empty<string>(), assets, source);
     }
 }
