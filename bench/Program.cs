@@ -14,7 +14,6 @@ public static class Program
     {
         ["ropes"] = typeof(Ropes.RopeStepBenchmarks),
         ["frames"] = typeof(FrameLoopBench),
-        ["level"] = typeof(Game.HeaviestLevelBench),
     };
 
     public static int Main(string[] args)
