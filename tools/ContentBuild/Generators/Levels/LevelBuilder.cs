@@ -91,11 +91,10 @@ public sealed class LevelBuilder
 
     // ----- board -----
 
+    /// <summary>One panel behind the slots, the emitters and the cup.</summary>
     private void Board(SceneObject root)
     {
-        var pts = _d.slots.Select(s => LevelData.V(s.at, "a slot")).ToList();
-        Vector2 min = pts[0], max = pts[0];
-        foreach (var p in pts) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        var (min, max) = ContentBounds();
         Vector2 size = max - min + new Vector2(BoardMargin * 2f), centre = (min + max) * 0.5f;
         var board = _p.Obj("Board", root, new Vector3(centre, 0f));
         var face = ArtLibrary.Slab($"L{_n}_BoardFace", size.X, size.Y, 0.55f, ArtLibrary.BoardFront, ArtLibrary.BoardFront + 0.12f);
