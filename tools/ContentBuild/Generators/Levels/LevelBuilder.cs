@@ -79,10 +79,10 @@ public sealed class LevelBuilder
         return new List<Vector2> { min - new Vector2(0.6f, 2.6f), max + new Vector2(0.6f, 0.6f) };
     }
 
-    public (Vector2 Min, Vector2 Max) ContentBounds()
+    public (Vector2 Min, Vector2 Max) ContentBounds(bool withEmitters = true)
     {
         var pts = _d.slots.Select(s => LevelData.V(s.at, "a slot")).ToList();
-        pts.AddRange(_d.emitters.Select(e => LevelData.V(e.at, "an emitter") + new Vector2(0, 0.5f)));
+        if (withEmitters) pts.AddRange(_d.emitters.Select(e => LevelData.V(e.at, "an emitter") + new Vector2(0, 0.5f)));
         if (_d.container is { } c) pts.Add(LevelData.V(c.at, "the container") - new Vector2(0, 0.8f));
         Vector2 min = pts[0], max = pts[0];
         foreach (var p in pts) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
@@ -91,10 +91,10 @@ public sealed class LevelBuilder
 
     // ----- board -----
 
-    /// <summary>One panel behind the slots, the emitters and the cup.</summary>
+    /// <summary>One panel behind the slots and the cup; the balls drop in from above it.</summary>
     private void Board(SceneObject root)
     {
-        var (min, max) = ContentBounds();
+        var (min, max) = ContentBounds(withEmitters: false);
         Vector2 size = max - min + new Vector2(BoardMargin * 2f), centre = (min + max) * 0.5f;
         var board = _p.Obj("Board", root, new Vector3(centre, 0f));
         var face = ArtLibrary.Slab($"L{_n}_BoardFace", size.X, size.Y, 0.55f, ArtLibrary.BoardFront, ArtLibrary.BoardFront + 0.12f);
