@@ -27,7 +27,7 @@ public class LevelBenchmarks
         _game = new ShippedGame(level);
         _game.Host.Step(240); // the balls drop and settle
         _game.Tap();
-        _game.Host.Step(300); // into steady play: buffers and pools at their size
+        _game.Host.Step(1200); // into steady play: buffers, pools and tween sequences at their size
         var times = new double[Frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Frames; i++)
