@@ -13,6 +13,8 @@ public sealed class InProcessShortRunConfig : ManualConfig
 {
     public InProcessShortRunConfig()
     {
+        // On top of the defaults: without them the summary has no method, allocation or job columns and nothing is printed.
+        Add(DefaultConfig.Instance);
         AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance).WithId("ShortRun-InProcess"));
     }
 }

@@ -14,6 +14,7 @@ public static class Program
     {
         ["ropes"] = typeof(Ropes.RopeStepBenchmarks),
         ["frames"] = typeof(FrameLoopBench),
+        ["level"] = typeof(Levels.LevelBenchmarks),
     };
 
     public static int Main(string[] args)

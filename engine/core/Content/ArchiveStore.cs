@@ -147,9 +147,15 @@ public sealed class ArchiveStore : EngineSystem
         if (_pending.Count == 0) return;
         int frame = Host.Time.FrameCount;
         _due.Clear();
-        foreach (var load in _pending)
+        // By hand, not with a predicate: a lambda capturing the frame would cost an allocation every frame.
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var load = _pending[i];
             if (load.RequestedFrame < frame) _due.Add(load);
-        _pending.RemoveAll(l => l.RequestedFrame < frame);
+            else _pending[kept++] = load;
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
         foreach (var load in _due)
         {
             if (load.Archive.IsUnloaded)

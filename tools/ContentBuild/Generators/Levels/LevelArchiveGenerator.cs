@@ -24,7 +24,7 @@ public sealed class LevelArchiveGenerator : IContentGenerator
         for (int i = 0; i < files.Count; i++)
         {
             int n = i + 1;
-            var data = LevelData.Read(files[i]);
+            var data = LevelFile.Read(files[i]);
             LevelCheck.Run(data, n, files[i]);
             var builder = new LevelBuilder(data, n, files[i]);
             var root = builder.Build();
@@ -40,7 +40,7 @@ public sealed class LevelArchiveGenerator : IContentGenerator
     }
 
     /// <summary>The recorded drags that ship with a level, for <see cref="LevelReplay"/>.</summary>
-    public static string ReplayJson(LevelData d)
+    public static string ReplayJson(LevelFile d)
     {
         static object Steps(List<StepData> steps) => steps.Select(s => s.unlock ? new { unlock = true, wait = s.wait } : s.drag is null ? (object)new { wait = s.wait } : new { drag = s.drag, seconds = s.seconds ?? LevelReplay.TravelSeconds, wait = s.wait }).ToList();
         return JsonSerializer.Serialize(new { ropes = d.ropes.Select(r => r.ends).ToList(), solution = Steps(d.solution), blunder = Steps(d.blunder) });

@@ -9,7 +9,7 @@ using Tautline.Engine.UI;
 namespace Tautline.ContentBuild.Generators.Levels;
 
 /// <summary>
-/// Turns one checked <see cref="LevelData"/> into the level template "Level" + n: the root with its
+/// Turns one checked <see cref="LevelFile"/> into the level template "Level" + n: the root with its
 /// LevelMessage, the camera markers, the board, the slot board, the ropes on their solver, obstacles,
 /// gears, the ball emitters, the container and the scissor. Meshes made for this level's sizes (board,
 /// obstacles) come back in <see cref="LevelMeshes"/> and are packed with it.
@@ -21,7 +21,7 @@ public sealed class LevelBuilder
     /// <summary>How far the board reaches beyond the outermost slots.</summary>
     private const float BoardMargin = 0.9f;
 
-    private readonly LevelData _d;
+    private readonly LevelFile _d;
     private readonly int _n;
     private readonly Parts _p;
     private readonly ArtLibrary _art = ArtLibrary.Shared;
@@ -29,7 +29,7 @@ public sealed class LevelBuilder
 
     public List<Mesh> LevelMeshes { get; } = new();
 
-    public LevelBuilder(LevelData data, int number, string source)
+    public LevelBuilder(LevelFile data, int number, string source)
     {
         _d = data;
         _n = number;
@@ -65,7 +65,7 @@ public sealed class LevelBuilder
     private void Markers(SceneObject root)
     {
         var cam = _p.Obj("CamLocationPoint", root);
-        var points = _d.camera.Count > 0 ? _d.camera.Select(c => LevelData.V(c, "a camera marker")).ToList() : DefaultMarkers();
+        var points = _d.camera.Count > 0 ? _d.camera.Select(c => LevelFile.V(c, "a camera marker")).ToList() : DefaultMarkers();
         for (int i = 0; i < points.Count; i++) _p.Obj("Marker" + i, cam, new Vector3(points[i], 0f));
     }
 
@@ -79,11 +79,11 @@ public sealed class LevelBuilder
         return new List<Vector2> { min - new Vector2(0.6f, 2.6f), max + new Vector2(0.6f, 0.6f) };
     }
 
-    public (Vector2 Min, Vector2 Max) ContentBounds()
+    public (Vector2 Min, Vector2 Max) ContentBounds(bool withEmitters = true)
     {
-        var pts = _d.slots.Select(s => LevelData.V(s.at, "a slot")).ToList();
-        pts.AddRange(_d.emitters.Select(e => LevelData.V(e.at, "an emitter") + new Vector2(0, 0.5f)));
-        if (_d.container is { } c) pts.Add(LevelData.V(c.at, "the container") - new Vector2(0, 0.8f));
+        var pts = _d.slots.Select(s => LevelFile.V(s.at, "a slot")).ToList();
+        if (withEmitters) pts.AddRange(_d.emitters.Select(e => LevelFile.V(e.at, "an emitter") + new Vector2(0, 0.5f)));
+        if (_d.container is { } c) pts.Add(LevelFile.V(c.at, "the container") - new Vector2(0, 0.8f));
         Vector2 min = pts[0], max = pts[0];
         foreach (var p in pts) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
         return (min, max);
@@ -91,11 +91,10 @@ public sealed class LevelBuilder
 
     // ----- board -----
 
+    /// <summary>One panel behind the slots and the cup; the balls drop in from above it.</summary>
     private void Board(SceneObject root)
     {
-        var pts = _d.slots.Select(s => LevelData.V(s.at, "a slot")).ToList();
-        Vector2 min = pts[0], max = pts[0];
-        foreach (var p in pts) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        var (min, max) = ContentBounds(withEmitters: false);
         Vector2 size = max - min + new Vector2(BoardMargin * 2f), centre = (min + max) * 0.5f;
         var board = _p.Obj("Board", root, new Vector3(centre, 0f));
         var face = ArtLibrary.Slab($"L{_n}_BoardFace", size.X, size.Y, 0.55f, ArtLibrary.BoardFront, ArtLibrary.BoardFront + 0.12f);
@@ -239,7 +238,7 @@ public sealed class LevelBuilder
             }
             else
             {
-                Vector2 size = LevelData.V(ob.size!, "a box obstacle's size");
+                Vector2 size = LevelFile.V(ob.size!, "a box obstacle's size");
                 _p.Add<BoxCollider>(o, ("size", new Vector3(size, 1.2f)));
                 var mesh = ArtLibrary.Slab($"L{_n}_Obstacle{i}", size.X, size.Y, MathF.Min(0.12f, MathF.Min(size.X, size.Y) * 0.4f), -0.35f, ArtLibrary.BoardFront);
                 LevelMeshes.Add(mesh);
@@ -255,8 +254,8 @@ public sealed class LevelBuilder
         {
             var g = _d.gears[i];
             var o = _p.Obj("Gear" + i, group, P(g.at), tag: "Gear");
-            Vector2 start = g.path.Count > 0 ? LevelData.V(g.path[0], "a gear path") : Vector2.Zero;
-            Vector2 end = g.path.Count > 1 ? LevelData.V(g.path[1], "a gear path") : Vector2.Zero;
+            Vector2 start = g.path.Count > 0 ? LevelFile.V(g.path[0], "a gear path") : Vector2.Zero;
+            Vector2 end = g.path.Count > 1 ? LevelFile.V(g.path[1], "a gear path") : Vector2.Zero;
             // A moving gear is a kinematic body, so ropes and balls feel its motion rather than its jumps.
             _p.Add<RigidBody>(o, ("isKinematic", true), ("useGravity", false));
             _p.Add(o, "Gear", ("isMove", g.isMove), ("moveStartPos", new Vector3(start, 0)), ("moveEndPos", new Vector3(end, 0)), ("moveSpeed", g.speed));

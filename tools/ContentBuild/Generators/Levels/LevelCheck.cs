@@ -10,7 +10,7 @@ public static class LevelCheck
     public const int MaxRopes = 16;
     public const float MinSlotGap = 0.55f;
 
-    public static void Run(LevelData d, int number, string file)
+    public static void Run(LevelFile d, int number, string file)
     {
         void Fail(string problem) => throw new PackException(file, $"level {number}: {problem}");
 
@@ -25,7 +25,7 @@ public static class LevelCheck
         // Closer slots would share the ray of a rope end over them.
         for (int i = 0; i < d.slots.Count; i++)
             for (int j = i + 1; j < d.slots.Count; j++)
-                if (System.Numerics.Vector2.Distance(LevelData.V(d.slots[i].at, "a slot"), LevelData.V(d.slots[j].at, "a slot")) < MinSlotGap)
+                if (System.Numerics.Vector2.Distance(LevelFile.V(d.slots[i].at, "a slot"), LevelFile.V(d.slots[j].at, "a slot")) < MinSlotGap)
                     Fail($"slots {d.slots[i].Index} and {d.slots[j].Index} are closer than {MinSlotGap}");
 
         if (d.ropes.Count == 0) Fail("it has no ropes");
@@ -43,8 +43,8 @@ public static class LevelCheck
                 else if (slot.locked) Fail($"rope {i} ends in slot {r.ends[e]}, which is locked; every end needs a free slot");
                 if (!occupied.TryAdd(r.ends[e], (i, e))) Fail($"rope {i} ends in slot {r.ends[e]}, which already holds an end of rope {occupied[r.ends[e]].Rope}");
             }
-            var a = LevelData.V(d.Slot(r.ends[0])!.at, "a slot");
-            var b = LevelData.V(d.Slot(r.ends[1])!.at, "a slot");
+            var a = LevelFile.V(d.Slot(r.ends[0])!.at, "a slot");
+            var b = LevelFile.V(d.Slot(r.ends[1])!.at, "a slot");
             float dist = System.Numerics.Vector2.Distance(a, b);
             float length = r.length ?? dist * 1.02f;
             if (length < dist - 0.01f) Fail($"rope {i} is {length} long but its ends are {dist:0.##} apart");
@@ -87,7 +87,7 @@ public static class LevelCheck
         Replay(d, "blunder", d.blunder, occupied, Fail);
     }
 
-    private static void Replay(LevelData d, string name, List<StepData> steps, Dictionary<int, (int Rope, int End)> start, Action<string> fail)
+    private static void Replay(LevelFile d, string name, List<StepData> steps, Dictionary<int, (int Rope, int End)> start, Action<string> fail)
     {
         var at = new Dictionary<int, (int Rope, int End)>(start);
         var locked = d.slots.Where(s => s.locked).OrderBy(s => s.unlockIndex).Select(s => s.Index).ToList();

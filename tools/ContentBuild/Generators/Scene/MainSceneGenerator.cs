@@ -25,6 +25,8 @@ public sealed class MainSceneGenerator : IContentGenerator
     public const string SceneName = "Main";
     public const int UiLayer = 5;
     public const string UiArchiveName = "ui";
+    /// <summary>Vertical field of view: with the level framing's camera distance a board about 7 wide fills the portrait screen.</summary>
+    public const float FieldOfView = 24f;
 
     private static readonly (string Type, string Clip)[] Effects =
     {
@@ -69,7 +71,7 @@ public sealed class MainSceneGenerator : IContentGenerator
     {
         var art = ArtLibrary.Shared;
         var cam = p.Obj("Main Camera", root, new Vector3(0, 0, -30), tag: "MainCamera");
-        p.Add<Camera>(cam, ("fieldOfView", 28f), ("nearClipPlane", 0.5f), ("farClipPlane", 200f),
+        p.Add<Camera>(cam, ("fieldOfView", FieldOfView), ("nearClipPlane", 0.5f), ("farClipPlane", 200f),
             ("backgroundColor", ArtLibrary.Hex("#C9C4F5FF")), ("cullingMask", ~(1 << UiLayer)));
         p.Add<CameraBrain>(cam, ("defaultBlend", new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f)));
         // The sky rides with the camera, far behind the board, filling the view.
@@ -136,7 +138,7 @@ public sealed class MainSceneGenerator : IContentGenerator
     {
         var o = p.Obj(name, parent, new Vector3(0, 0, -30));
         var lens = LensSettings.Default;
-        lens.FieldOfView = 28f;
+        lens.FieldOfView = FieldOfView;
         lens.NearClipPlane = 0.5f;
         lens.FarClipPlane = 200f;
         p.Add<VirtualCamera>(o, ("priority", priority), ("lens", lens));

@@ -9,7 +9,7 @@ namespace Tautline.ContentBuild.Generators.Levels;
 /// world units); slots are named by their <see cref="SlotData.Index"/> everywhere (rope ends, drags).
 /// See content/levels/README.md for the format.
 /// </summary>
-public sealed class LevelData
+public sealed class LevelFile
 {
     public string format { get; set; } = "";
     public string title { get; set; } = "";
@@ -38,10 +38,10 @@ public sealed class LevelData
     };
 
     /// <summary>Reads a level file; throws <see cref="PackException"/> naming it.</summary>
-    public static LevelData Read(string path)
+    public static LevelFile Read(string path)
     {
-        LevelData? data;
-        try { data = JsonSerializer.Deserialize<LevelData>(File.ReadAllText(path), Options); }
+        LevelFile? data;
+        try { data = JsonSerializer.Deserialize<LevelFile>(File.ReadAllText(path), Options); }
         catch (JsonException e) { throw new PackException(path, $"not a valid level (line {e.LineNumber + 1}): {e.Message}"); }
         catch (IOException e) { throw new PackException(path, "cannot be read: " + e.Message); }
         if (data is null || data.format != "level") throw new PackException(path, "a level needs \"format\": \"level\"");
