@@ -31,7 +31,10 @@ public sealed class LevelManager : BaseFuncManager
         if (!useABPackageLoadLevel) maxLevelCount = levelList.Count;
     }
 
-    protected override void OnUpdate() => Key.C.KeyDownTest(CutLevel);
+    private Action? cutLevelAction;
+
+    // The debug key C skips to the next level in every state; the action is made once, not every frame.
+    protected override void OnUpdate() => Key.C.KeyDownTest(cutLevelAction ??= CutLevel);
 
     public void LoadLevel(Action? beforeCallback, Action? afterCallback)
     {
