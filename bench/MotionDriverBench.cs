@@ -7,21 +7,15 @@ using Tautline.Engine.UI;
 namespace Tautline.Bench;
 
 /// <summary>Headless frames over many running constant-speed drivers and coins in flight; the steps should allocate nothing.</summary>
-[MemoryDiagnoser]
-public class MotionDriverBench
+public class MotionDriverBench : HeadlessFrameBench
 {
-    private EngineHost _host = null!;
-
     [Params(100, 1000)]
     public int Objects;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToFile = false;
-        Log.ToConsole = false;
-        _host = EngineHost.CreateHeadless();
-        _host.Step();
+        StartHost();
         var canvas = UiFactory.CreateCanvas("Canvas");
         for (int i = 0; i < Objects; i++)
         {
@@ -46,12 +40,6 @@ public class MotionDriverBench
         var coins = panel.SceneObject.AddComponent<CoinTweenPanel>();
         coins.coinTweenTemplate = coin;
         for (int i = 0; i < Objects / 30; i++) coins.ShowCoins(Vector3.Zero, target.Transform, 30, 3, null, 1e6f);
-        _host.Step(2);
+        Host.Step(2);
     }
-
-    [Benchmark]
-    public void Frame() => _host.Step();
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 }

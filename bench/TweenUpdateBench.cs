@@ -6,21 +6,15 @@ using Tautline.Engine.Tweening;
 namespace Tautline.Bench;
 
 /// <summary>Headless frames over many live tweens of every kind; the tween update should allocate nothing.</summary>
-[MemoryDiagnoser]
-public class TweenUpdateBench
+public class TweenUpdateBench : HeadlessFrameBench
 {
-    private EngineHost _host = null!;
-
     [Params(100, 1000)]
     public int Objects;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToFile = false;
-        Log.ToConsole = false;
-        _host = EngineHost.CreateHeadless();
-        _host.Step();
+        StartHost();
         float value = 0f;
         for (int i = 0; i < Objects; i++)
         {
@@ -32,12 +26,6 @@ public class TweenUpdateBench
             Tweens.Sequence().Append(t.DoScale(2f, 0.5f)).AppendCallback(() => { })
                 .Join(t.DoRotate(new Vector3(0, 90, 0), 0.5f)).AppendInterval(0.2f).SetLoops(-1);
         }
-        _host.Step(2);
+        Host.Step(2);
     }
-
-    [Benchmark]
-    public void Frame() => _host.Step();
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 }
