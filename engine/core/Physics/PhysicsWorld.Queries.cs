@@ -75,11 +75,7 @@ public sealed partial class PhysicsWorld
         if (!SyncForQuery()) return 0;
         _queryMask = layerMask;
         _queryTriggers = triggers == QueryTriggers.Include;
-        var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
-        int stamp = ++_queryStamp;
-        _proxies.Clear();
-        var sink = new ProxySink(_proxies);
-        _world!.DynamicTree.Query(ref sink, in box);
+        int stamp = GatherProxies(new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ()));
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not IColliderShape owned) continue;
@@ -91,15 +87,20 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Fills the proxy scratch list with what the tree has in the box; returns a fresh stamp for de-duplicating colliders.</summary>
+    private int GatherProxies(in JBoundingBox box)
+    {
+        _proxies.Clear();
+        var sink = new ProxySink(_proxies);
+        _world!.DynamicTree.Query(ref sink, in box);
+        return ++_queryStamp;
+    }
+
     /// <summary>For the rope solver: every collider that meets particles and whose world bounds meet the region.</summary>
     public void QueryParticleColliders(Bounds region, List<IParticleCollider> results)
     {
         if (!SyncForQuery()) return;
-        var box = region.ToJ();
-        int stamp = ++_queryStamp;
-        _proxies.Clear();
-        var sink = new ProxySink(_proxies);
-        _world!.DynamicTree.Query(ref sink, in box);
+        int stamp = GatherProxies(region.ToJ());
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not IColliderShape owned) continue;
