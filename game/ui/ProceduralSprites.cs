@@ -1,3 +1,5 @@
+using static SignedDistance2D;
+
 /// <summary>
 /// The UI's sprites, drawn in code from signed distances (anti-aliased edges, no files): rounded panels and
 /// pills for nine-slicing, soft shadows and dots, the coin, and the HUD and aid icons. Each sprite and its
@@ -19,13 +21,13 @@ public static class ProceduralSprites
     public static readonly Color Sky = Hex(0x4EA8FF);
     public static readonly Color Violet = Hex(0x8E6CF2);
 
-    public static Sprite Rounded => Get("ui_rounded", 128, 50, p => Box(p, new Vector2(64), new Vector2(64), 48), Solid(Color.White));
+    public static Sprite Rounded => Get("ui_rounded", 128, 50, p => RoundBox(p, new Vector2(64), new Vector2(64), 48), Solid(Color.White));
     public static Sprite Pill => Get("ui_pill", 128, 63, p => Circle(p, new Vector2(64), 64), Solid(Color.White));
     public static Sprite Circle128 => Get("ui_circle", 128, 0, p => Circle(p, new Vector2(64), 64), Solid(Color.White));
-    public static Sprite Shadow => GetSoft("ui_shadow", 128, 62, p => Box(p, new Vector2(64), new Vector2(30), 20), 32f);
-    public static Sprite GlowFrame => GetSoft("ui_glow_frame", 128, 62, p => MathF.Abs(Box(p, new Vector2(64), new Vector2(40), 28)) - 2f, 16f);
+    public static Sprite Shadow => GetSoft("ui_shadow", 128, 62, p => RoundBox(p, new Vector2(64), new Vector2(30), 20), 32f);
+    public static Sprite GlowFrame => GetSoft("ui_glow_frame", 128, 62, p => MathF.Abs(RoundBox(p, new Vector2(64), new Vector2(40), 28)) - 2f, 16f);
     public static Sprite SoftDot => GetSoft("ui_soft_dot", 64, 0, p => Circle(p, new Vector2(32), 10), 21f);
-    public static Sprite Confetti => Get("ui_confetti", 32, 0, p => Box(p, new Vector2(16), new Vector2(9, 14), 3), Solid(Color.White));
+    public static Sprite Confetti => Get("ui_confetti", 32, 0, p => RoundBox(p, new Vector2(16), new Vector2(9, 14), 3), Solid(Color.White));
     public static Sprite Spark => Get("ui_spark", 64, 0, SparkShape, Solid(Color.White));
     public static Sprite Star => Get("ui_star", 128, 0, p => StarShape(p, new Vector2(64, 62), 60, 27), Solid(Color.White));
     public static Sprite Coin => Draw("ui_coin", 128, 0, DrawCoin);
@@ -114,23 +116,6 @@ public static class ProceduralSprites
 
     // ----- distances (pixels, negative inside) -----
 
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    private static float Ring(Vector2 p, Vector2 c, float r, float halfWidth) => MathF.Abs(Vector2.Distance(p, c) - r) - halfWidth;
-
-    private static float Box(Vector2 p, Vector2 c, Vector2 half, float r)
-    {
-        Vector2 q = Vector2.Abs(p - c) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-    }
-
-    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        Vector2 pa = p - a, ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - ba * h).Length() - r;
-    }
-
     private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
@@ -188,7 +173,7 @@ public static class ProceduralSprites
     }
 
     private static float PlusShape(Vector2 p, Vector2 c, float arm, float half) =>
-        Union(Capsule(p, c - new Vector2(arm, 0), c + new Vector2(arm, 0), half), Capsule(p, c - new Vector2(0, arm), c + new Vector2(0, arm), half));
+        Union(Segment(p, c - new Vector2(arm, 0), c + new Vector2(arm, 0), half), Segment(p, c - new Vector2(0, arm), c + new Vector2(0, arm), half));
 
     private static float GearShape(Vector2 p)
     {
@@ -197,7 +182,7 @@ public static class ProceduralSprites
         for (int i = 0; i < 8; i++)
         {
             Vector2 q = Rotate(p, c, -i * 45f);
-            d = Union(d, Box(q, c + new Vector2(0, 30), new Vector2(7.5f, 9), 3));
+            d = Union(d, RoundBox(q, c + new Vector2(0, 30), new Vector2(7.5f, 9), 3));
         }
         return Subtract(d, Circle(p, c, 11));
     }
@@ -215,7 +200,7 @@ public static class ProceduralSprites
 
     private static float Speaker(Vector2 p)
     {
-        float body = Box(p, new Vector2(44, 64), new Vector2(8, 10), 2);
+        float body = RoundBox(p, new Vector2(44, 64), new Vector2(8, 10), 2);
         Span<Vector2> cone = stackalloc Vector2[] { new(48, 56), new(66, 40), new(66, 88), new(48, 72) };
         return Union(body, Polygon(p, cone) - 1.5f);
     }
@@ -224,7 +209,7 @@ public static class ProceduralSprites
         Union(Arc(p, new Vector2(66, 64), 13, 3.5f, -40f, 40f), Arc(p, new Vector2(66, 64), 25, 3.5f, -45f, 45f));
 
     private static float Phone(Vector2 p) =>
-        Union(Subtract(Box(p, new Vector2(64), new Vector2(15, 25), 6), Box(p, new Vector2(64, 66), new Vector2(9, 16), 2)),
+        Union(Subtract(RoundBox(p, new Vector2(64), new Vector2(15, 25), 6), RoundBox(p, new Vector2(64, 66), new Vector2(9, 16), 2)),
             Circle(p, new Vector2(64, 45), 2.5f));
 
     private static float Buzz(Vector2 p)
@@ -232,8 +217,8 @@ public static class ProceduralSprites
         float d = float.MaxValue;
         foreach (float side in new[] { -1f, 1f })
         {
-            d = Union(d, Capsule(p, new Vector2(64 + side * 25, 56), new Vector2(64 + side * 25, 72), 3f));
-            d = Union(d, Capsule(p, new Vector2(64 + side * 33, 60), new Vector2(64 + side * 33, 68), 3f));
+            d = Union(d, Segment(p, new Vector2(64 + side * 25, 56), new Vector2(64 + side * 25, 72), 3f));
+            d = Union(d, Segment(p, new Vector2(64 + side * 33, 60), new Vector2(64 + side * 33, 68), 3f));
         }
         return d;
     }
@@ -241,7 +226,7 @@ public static class ProceduralSprites
     private static float ScissorShape(Vector2 p)
     {
         // Two blades crossing at the pivot, two ring handles below.
-        float blades = Union(Capsule(p, new Vector2(50, 52), new Vector2(86, 108), 6.5f), Capsule(p, new Vector2(78, 52), new Vector2(42, 108), 6.5f));
+        float blades = Union(Segment(p, new Vector2(50, 52), new Vector2(86, 108), 6.5f), Segment(p, new Vector2(78, 52), new Vector2(42, 108), 6.5f));
         float handles = Union(Ring(p, new Vector2(42, 36), 14, 5.5f), Ring(p, new Vector2(86, 36), 14, 5.5f));
         return Subtract(Union(blades, handles), Circle(p, new Vector2(64, 77), 3.5f));
     }
@@ -264,11 +249,11 @@ public static class ProceduralSprites
         // A pointing hand, outlined so it reads on any background.
         static float HandShape(Vector2 p)
         {
-            float palm = Box(p, new Vector2(62, 44), new Vector2(22, 22), 12);
-            float index = Capsule(p, new Vector2(52, 58), new Vector2(52, 108), 8.5f);
-            float f2 = Capsule(p, new Vector2(67, 56), new Vector2(67, 72), 8f);
-            float f3 = Capsule(p, new Vector2(81, 52), new Vector2(81, 66), 7.5f);
-            float thumb = Capsule(p, new Vector2(42, 40), new Vector2(30, 58), 7.5f);
+            float palm = RoundBox(p, new Vector2(62, 44), new Vector2(22, 22), 12);
+            float index = Segment(p, new Vector2(52, 58), new Vector2(52, 108), 8.5f);
+            float f2 = Segment(p, new Vector2(67, 56), new Vector2(67, 72), 8f);
+            float f3 = Segment(p, new Vector2(81, 52), new Vector2(81, 66), 7.5f);
+            float thumb = Segment(p, new Vector2(42, 40), new Vector2(30, 58), 7.5f);
             return Union(Union(palm, index), Union(Union(f2, f3), thumb));
         }
         Layer(t, p => HandShape(p) - 5f, Ink);
@@ -283,7 +268,7 @@ public static class ProceduralSprites
         Layer(t, p => Ring(p, c, 59, 2f), new Color(1f, 1f, 1f, 0.35f));
         Layer(t, symbol, Color.White);
         if (!slashed) return;
-        Layer(t, p => Capsule(p, new Vector2(36, 36), new Vector2(92, 92), 8f), HudBack);
-        Layer(t, p => Capsule(p, new Vector2(38, 38), new Vector2(90, 90), 4.5f), Coral);
+        Layer(t, p => Segment(p, new Vector2(36, 36), new Vector2(92, 92), 8f), HudBack);
+        Layer(t, p => Segment(p, new Vector2(38, 38), new Vector2(90, 90), 4.5f), Coral);
     }
 }

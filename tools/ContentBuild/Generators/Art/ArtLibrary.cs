@@ -197,35 +197,35 @@ public sealed class ArtLibrary
         var c = new Vector2(S / 2f);
         // Lifted: a soft white halo around the socket.
         Tex("T_SlotUp", new Raster(S, S)
-            .Glow(p => Raster.Ring(p, c, 44, 4), new Color(1, 1, 1, 0.55f), 14)
-            .Shape(p => Raster.Ring(p, c, 44, 3), new Color(1, 1, 1, 0.95f)));
+            .Glow(p => SignedDistance2D.Ring(p, c, 44, 4), new Color(1, 1, 1, 0.55f), 14)
+            .Shape(p => SignedDistance2D.Ring(p, c, 44, 3), new Color(1, 1, 1, 0.95f)));
         // Aimed at: a bright green ring with a glow, and a dot in the middle.
         Color chosen = Hex("#3BE08CFF");
         Tex("T_SlotChosen", new Raster(S, S)
-            .Glow(p => Raster.Ring(p, c, 46, 6), chosen.WithAlpha(0.6f), 16)
-            .Shape(p => Raster.Ring(p, c, 46, 5), chosen)
-            .Shape(p => Raster.Circle(p, c, 10), chosen.WithAlpha(0.9f)));
+            .Glow(p => SignedDistance2D.Ring(p, c, 46, 6), chosen.WithAlpha(0.6f), 16)
+            .Shape(p => SignedDistance2D.Ring(p, c, 46, 5), chosen)
+            .Shape(p => SignedDistance2D.Circle(p, c, 10), chosen.WithAlpha(0.9f)));
         // Locked: a padlock on a dark disc.
         Tex("T_SlotLock", new Raster(S, S)
-            .Shape(p => Raster.Circle(p, c, 50), Hex("#3B3360E6"))
-            .Shape(p => Raster.Ring(p, c + new Vector2(0, 10), 16, 5) + MathF.Max(0, c.Y + 10 - p.Y) * 10, Hex("#FFD15CFF"))
-            .Shape(p => Raster.RoundBox(p, c + new Vector2(0, -10), new Vector2(24, 19), 5), Hex("#FFD15CFF"))
-            .Shape(p => Raster.Circle(p, c + new Vector2(0, -8), 5), Hex("#3B3360FF"))
-            .Shape(p => Raster.Segment(p, c + new Vector2(0, -8), c + new Vector2(0, -20), 2.5f), Hex("#3B3360FF")));
+            .Shape(p => SignedDistance2D.Circle(p, c, 50), Hex("#3B3360E6"))
+            .Shape(p => SignedDistance2D.Ring(p, c + new Vector2(0, 10), 16, 5) + MathF.Max(0, c.Y + 10 - p.Y) * 10, Hex("#FFD15CFF"))
+            .Shape(p => SignedDistance2D.RoundBox(p, c + new Vector2(0, -10), new Vector2(24, 19), 5), Hex("#FFD15CFF"))
+            .Shape(p => SignedDistance2D.Circle(p, c + new Vector2(0, -8), 5), Hex("#3B3360FF"))
+            .Shape(p => SignedDistance2D.Segment(p, c + new Vector2(0, -8), c + new Vector2(0, -20), 2.5f), Hex("#3B3360FF")));
         // A tick in a green disc, for a counted-out container.
         Tex("T_Check", new Raster(S, S)
-            .Shape(p => Raster.Circle(p, c, 56), Hex("#2FC27EFF"))
-            .Shape(p => Raster.Ring(p, c, 56, 3), new Color(1, 1, 1, 0.9f))
-            .Shape(p => MathF.Min(Raster.Segment(p, new(36, 66), new(56, 44), 8), Raster.Segment(p, new(56, 44), new(94, 84), 8)), Color.White));
+            .Shape(p => SignedDistance2D.Circle(p, c, 56), Hex("#2FC27EFF"))
+            .Shape(p => SignedDistance2D.Ring(p, c, 56, 3), new Color(1, 1, 1, 0.9f))
+            .Shape(p => MathF.Min(SignedDistance2D.Segment(p, new(36, 66), new(56, 44), 8), SignedDistance2D.Segment(p, new(56, 44), new(94, 84), 8)), Color.White));
         // A soft round spark for particles.
-        Tex("T_Spark", new Raster(64, 64).Glow(p => Raster.Circle(p, new Vector2(32), 4), Color.White, 28));
+        Tex("T_Spark", new Raster(64, 64).Glow(p => SignedDistance2D.Circle(p, new Vector2(32), 4), Color.White, 28));
         // A gold coin with a bright rim.
         Tex("T_Coin", new Raster(S, S)
-            .Shape(p => Raster.Circle(p, c, 58), Hex("#E89B12FF"))
-            .Shape(p => Raster.Circle(p, c, 50), Hex("#FFC83DFF"))
-            .Shape(p => Raster.Ring(p, c, 36, 5), Hex("#FFE9A3FF"))
-            .Shape(p => Raster.RoundBox(p, c, new Vector2(7, 22), 4), Hex("#E89B12FF")));
+            .Shape(p => SignedDistance2D.Circle(p, c, 58), Hex("#E89B12FF"))
+            .Shape(p => SignedDistance2D.Circle(p, c, 50), Hex("#FFC83DFF"))
+            .Shape(p => SignedDistance2D.Ring(p, c, 36, 5), Hex("#FFE9A3FF"))
+            .Shape(p => SignedDistance2D.RoundBox(p, c, new Vector2(7, 22), 4), Hex("#E89B12FF")));
         // A rounded dark pill behind the container's count.
-        Tex("T_Pill", new Raster(S, 64).Shape(p => Raster.RoundBox(p, new Vector2(S / 2f, 32), new Vector2(62, 30), 28), Hex("#2A2350D0")));
+        Tex("T_Pill", new Raster(S, 64).Shape(p => SignedDistance2D.RoundBox(p, new Vector2(S / 2f, 32), new Vector2(62, 30), 28), Hex("#2A2350D0")));
     }
 }

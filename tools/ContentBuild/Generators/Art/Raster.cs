@@ -86,23 +86,4 @@ public sealed class Raster
     }
 
     private static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
-
-    // ----- signed distances -----
-
-    public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    public static float Ring(Vector2 p, Vector2 c, float r, float halfWidth) => MathF.Abs(Vector2.Distance(p, c) - r) - halfWidth;
-
-    public static float RoundBox(Vector2 p, Vector2 c, Vector2 half, float r)
-    {
-        Vector2 q = Vector2.Abs(p - c) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-    }
-
-    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
-    {
-        Vector2 pa = p - a, ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - ba * h).Length() - halfWidth;
-    }
 }
