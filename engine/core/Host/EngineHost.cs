@@ -27,6 +27,7 @@ public sealed partial class EngineHost : IDisposable
 
     public EngineHost(IClock clock, IInputSource input, bool headless)
     {
+        StaticState.ResetAll();
         Clock = clock;
         Time.StartAt(clock);
         Input = new InputState(input);
@@ -133,5 +134,6 @@ public sealed partial class EngineHost : IDisposable
         World.ClearAll();
         foreach (var s in _systems) s.Shutdown();
         if (_current == this) _current = null;
+        StaticState.ResetAll();
     }
 }
