@@ -7,7 +7,7 @@ namespace Tautline.App;
 internal sealed class AppOptions
 {
     public const string Usage = "Usage: Tautline [--size WxH] [--scene NAME] [--screenshot FILE] [--frames N] [--autoplay]\n"
-        + AppCommandLine.CommonUsage
+        + AppCommandLine.CommonUsage + "\n"
         + "  --autoplay         start the current level and play its recorded solution with the pointer\n";
 
     public required AppCommandLine Common { get; init; }
