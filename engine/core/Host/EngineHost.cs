@@ -64,6 +64,9 @@ public sealed partial class EngineHost : IDisposable
 
     public T? TryGetSystem<T>() where T : EngineSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The systems made so far, in the order each phase runs them.</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
     /// <summary>Everything of a frame before drawing.</summary>
     public void Tick()
     {
