@@ -71,6 +71,9 @@ public sealed partial class EngineHost : IDisposable
 
     public T? TryGetSystem<T>() where T : EngineSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The systems made so far, in the order each phase runs them.</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
     /// <summary>Feeders of input that run before each tick reads its input (replays, scripted players).</summary>
     public event Action? BeforeTick;
 
@@ -99,7 +102,7 @@ public sealed partial class EngineHost : IDisposable
         Time.BeginTick();
         Time.InTick = true;
         Interpolation.BeginTick();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginTick();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.BeginTick);
         BeforeTick?.Invoke();
         Input.BeginTick(Time.UnscaledDeltaTime);
         World.RunPendingStarts();
@@ -110,29 +113,30 @@ public sealed partial class EngineHost : IDisposable
             Time.InFixedStep = true;
             World.RunHook(Hook.FixedStep);
             float dt = Time.FixedDeltaTime;
-            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(dt);
+            for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.FixedStep, dt);
             Time.AdvanceFixed();
             Time.InFixedStep = false;
         }
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PreUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PreUpdate);
         World.RunPendingStarts();
         World.RunHook(Hook.Update);
         World.Routines.Tick();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PostUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PostUpdate);
         World.RunHook(Hook.LateUpdate);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PostLateUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PostLateUpdate);
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfTick();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.EndOfTick);
         World.EndOfFrame();
         Scenes.ApplyPending();
         Time.InTick = false;
     }
 
-    /// <summary>Everything of a frame after drawing (screenshots that found no drawn frame).</summary>
+    /// <summary>Everything of a frame after drawing: screenshots that found no drawn frame, saving changed stores.</summary>
     public void EndFrame()
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.EndOfFrame);
+        SaveStores();
     }
 
     /// <summary>Runs whole frames headless, moving a manual clock by <see cref="FrameSeconds"/> each.</summary>
@@ -168,6 +172,7 @@ public sealed partial class EngineHost : IDisposable
         _current = this;
         World.ClearAll();
         foreach (var s in _systems) s.Shutdown();
+        SaveStores();
         if (_current == this) _current = null;
         StaticState.ResetAll();
     }
