@@ -64,6 +64,9 @@ public sealed partial class EngineHost : IDisposable
 
     public T? TryGetSystem<T>() where T : EngineSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The systems made so far, in the order each phase runs them.</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
     /// <summary>Everything of a frame before drawing.</summary>
     public void Tick()
     {
@@ -78,26 +81,27 @@ public sealed partial class EngineHost : IDisposable
             Time.InFixedStep = true;
             World.RunHook(Hook.FixedStep);
             float dt = Time.FixedDeltaTime;
-            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(dt);
+            for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.FixedStep, dt);
             Time.AdvanceFixed();
             Time.InFixedStep = false;
         }
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PreUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PreUpdate);
         World.RunPendingStarts();
         World.RunHook(Hook.Update);
         World.Routines.Tick();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PostUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PostUpdate);
         World.RunHook(Hook.LateUpdate);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PostLateUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PostLateUpdate);
     }
 
     /// <summary>Everything of a frame after drawing: deferred destruction, then a pending scene load.</summary>
     public void EndFrame()
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.EndOfFrame);
         World.EndOfFrame();
         Scenes.ApplyPending();
+        SaveStores();
     }
 
     /// <summary>Runs whole frames headless, moving a manual clock by <see cref="FrameSeconds"/> each.</summary>
@@ -133,6 +137,7 @@ public sealed partial class EngineHost : IDisposable
         _current = this;
         World.ClearAll();
         foreach (var s in _systems) s.Shutdown();
+        SaveStores();
         if (_current == this) _current = null;
         StaticState.ResetAll();
     }

@@ -49,7 +49,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
         _rayPost = RayPost;
     }
 
-    /// <summary>Physics steps before the other systems' fixed steps.</summary>
     /// <summary>After the rope step (-100), so ropes push the balls before the bodies move.</summary>
     public override int Order => -90;
 
