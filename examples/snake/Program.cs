@@ -27,6 +27,9 @@ if (options.ShowHelp)
     return 0;
 }
 
+// The snake's log goes to a folder of its own, so it never replaces the puzzle game's.
+AppPaths.UserDataDir = Path.Combine(AppPaths.UserDataDir, "Snake");
+
 try
 {
     return RaylibApp.Run(options.ToRunOptions(SnakeScene.Name, 800, 800, "Tautline Snake"), host =>
