@@ -2,14 +2,19 @@ using System.Numerics;
 using System.Text.Json;
 
 /// <summary>
-/// Plays a level's recorded drags through the real pointer path: for each drag it presses the screen
-/// point over the rope end resting in the drag's first slot (so the camera ray meets the end's press
-/// collider), moves the pointer over the target slot, holds until the end has followed, and releases.
-/// It feeds a <see cref="ScriptedInput"/>, one call of <see cref="Advance"/> per frame before the frame
-/// runs. The recording ships with each level as the text asset <see cref="AssetName"/>:
-/// <code>{ "ropes": [[slot, slot], ...], "solution": [ { "drag": [from, to], "seconds": s, "wait": s } | { "unlock": true, "wait": s } | { "wait": s } ], "blunder": [ ... ] }</code>
-/// Slots are named by their index; rope i is "Ropes/Rope" + i with ends "ControlPointA" and "ControlPointB".
-/// An unlock presses the extra-slot button ("AddSlotBtn") on screen.
+/// Plays a level's recorded drags through the real pointer path, tick by tick: for each drag it presses
+/// the screen point over the rope end resting in the drag's first slot (so the camera ray meets the end's
+/// press collider), moves the pointer over the target slot, holds until the end has followed, and
+/// releases. <see cref="Tick"/> runs before each tick reads its input (a <see cref="EngineHost.BeforeTick"/>
+/// feeder) and queues that tick's presses, moves and releases on a <see cref="ScriptedInput"/>, the path a
+/// player's input takes. The recording ships with each level as the text asset <see cref="AssetName"/>,
+/// keyed by tick (tick 0 is the tap that starts play):
+/// <code>{ "ropes": [[slot, slot], ...], "solution": [ { "drag": [from, to], "start": t, "move": m, "hold": h } | { "unlock": true, "start": t } ], "blunder": [ ... ] }</code>
+/// A drag presses on tick <c>start</c>, moves for <c>move</c> ticks, holds for <c>hold</c> and releases on
+/// the next. Slots are named by their index; rope i is "Ropes/Rope" + i with ends "ControlPointA" and
+/// "ControlPointB". An unlock presses the extra-slot button ("AddSlotBtn") on screen.
+/// Played <see cref="Delay"/> ticks late and with drags <see cref="Pace"/> times their recorded length,
+/// every later step keeps its recorded gap after the step before.
 /// </summary>
 public sealed class LevelReplay
 {
@@ -18,21 +23,30 @@ public sealed class LevelReplay
     /// <summary>How long the pointer travels from the end to the target (unless a step says), holds there, and rests after a release.</summary>
     public const float TravelSeconds = 0.45f, HoldSeconds = 0.45f, RestSeconds = 0.7f;
 
-    public sealed record Step(int From, int To, float Seconds, float Wait, bool Unlock = false);
+    /// <summary>The first press comes two ticks after the tap that starts play (its press and release).</summary>
+    public const int FirstTick = 2;
+
+    public sealed record Step(int From, int To, int Start, int Move, int Hold, bool Unlock = false);
 
     private readonly Transform _level;
     private readonly List<Step> _steps;
     private readonly Dictionary<int, Transform> _endAt = new();
     private readonly IEnumerator<bool> _run;
+    private ScriptedInput? _input;
 
     /// <summary>A log of what the replay did, for a failure message.</summary>
     public List<string> Trace { get; } = new();
     public bool Done { get; private set; }
+    public IReadOnlyList<Step> Steps => _steps;
+    public int Delay { get; }
+    public float Pace { get; }
 
-    private LevelReplay(Transform level, List<(int, int)> ropes, List<Step> steps)
+    private LevelReplay(Transform level, List<(int, int)> ropes, List<Step> steps, int delay, float pace)
     {
         _level = level;
         _steps = steps;
+        Delay = Math.Max(0, delay);
+        Pace = pace > 0f ? pace : 1f;
         for (int i = 0; i < ropes.Count; i++)
         {
             var rope = level.Find("Ropes/Rope" + i);
@@ -43,7 +57,7 @@ public sealed class LevelReplay
     }
 
     /// <summary>The replay named "solution" or "blunder" of a recording, for the level instance <paramref name="level"/>.</summary>
-    public static LevelReplay? Create(string json, string which, Transform level)
+    public static LevelReplay? Create(string json, string which, Transform level, int delay = 0, float pace = 1f)
     {
         try
         {
@@ -54,23 +68,25 @@ public sealed class LevelReplay
             var steps = new List<Step>();
             foreach (var s in doc.RootElement.GetProperty(which).EnumerateArray())
             {
-                float wait = s.TryGetProperty("wait", out var w) ? w.GetSingle() : 0f;
-                float seconds = s.TryGetProperty("seconds", out var sec) ? sec.GetSingle() : TravelSeconds;
-                if (s.TryGetProperty("unlock", out var u) && u.GetBoolean()) steps.Add(new Step(-1, -1, 0f, wait, Unlock: true));
-                else if (s.TryGetProperty("drag", out var d)) steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), seconds, wait));
-                else steps.Add(new Step(-1, -1, 0f, wait));
+                int start = s.GetProperty("start").GetInt32();
+                if (s.TryGetProperty("unlock", out var u) && u.GetBoolean()) steps.Add(new Step(-1, -1, start, 0, 0, Unlock: true));
+                else if (s.TryGetProperty("drag", out var d))
+                    steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), start, s.GetProperty("move").GetInt32(), s.GetProperty("hold").GetInt32()));
             }
-            return new LevelReplay(level, ropes, steps);
+            return new LevelReplay(level, ropes, steps, delay, pace);
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
             Log.Error($"Level replay \"{which}\" could not be read: {e.Message}");
             return null;
         }
     }
 
-    /// <summary>Sets the pointer for the coming frame; false once every step has been played.</summary>
-    public bool Advance(ScriptedInput input)
+    /// <summary>Ticks from seconds as a recording counts them (whole ticks, at least one).</summary>
+    public static int Ticks(float seconds) => Math.Max(1, (int)MathF.Round(seconds / GameTime.TickSeconds));
+
+    /// <summary>Queues this tick's pointer changes; false once every step has been played.</summary>
+    public bool Tick(ScriptedInput input)
     {
         if (Done) return false;
         _input = input;
@@ -78,45 +94,51 @@ public sealed class LevelReplay
         return true;
     }
 
-    private ScriptedInput? _input;
+    private int Scaled(int ticks) => Math.Max(1, (int)MathF.Round(ticks * Pace));
 
+    // Each yield ends one tick's input; the code up to it is what that tick takes.
     private IEnumerable<bool> Run()
     {
+        int now = 0, shift = Delay;
         foreach (var step in _steps)
         {
+            for (; now < step.Start + shift; now++) yield return true;
             if (step.Unlock)
             {
                 if (ButtonCentre(NameCode.ObjAddSlotBtn) is not { } at) { Trace.Add("no extra-slot button on screen"); yield break; }
-                Trace.Add($"press {NameCode.ObjAddSlotBtn} at {at}");
-                yield return Press(at);
-                yield return true;
-                yield return Release();
-                for (float t = 0; t < RestSeconds; t += Dt) yield return true;
+                Trace.Add($"tick {now}: press {NameCode.ObjAddSlotBtn} at {at}");
+                _input!.PointerDown(at);
+                _input.PointerUp();
+                continue;
             }
-            if (step.From >= 0)
+            if (!_endAt.TryGetValue(step.From, out var end) || _level.Find("SlotBoard/Slot" + step.To) is not { } slot)
             {
-                if (!_endAt.TryGetValue(step.From, out var end) || _level.Find("SlotBoard/Slot" + step.To) is not { } slot)
-                {
-                    Trace.Add($"no rope end in slot {step.From} or no slot {step.To}");
-                    yield break;
-                }
-                var camera = Camera.Main;
-                if (camera is null) { Trace.Add("no main camera"); yield break; }
-                // The press collider sits around the end's head, in front of the rope plane.
-                Vector2 from = Screen(camera, end.Position + new Vector3(0, 0, -0.2f));
-                Vector2 to = Screen(camera, (slot.Find("PlacePos") ?? slot).Position);
-                Trace.Add($"drag {step.From} -> {step.To}: screen {from} -> {to}");
-                yield return Press(from);
-                for (float t = 0; t < step.Seconds; t += Dt)
-                    yield return Move(Vector2.Lerp(from, to, MathUtil.Clamp01(t / step.Seconds)));
-                for (float t = 0; t < HoldSeconds; t += Dt) yield return Move(to);
-                yield return Release();
-                _endAt.Remove(step.From);
-                _endAt[step.To] = end;
-                for (float t = 0; t < RestSeconds; t += Dt) yield return true;
+                Trace.Add($"no rope end in slot {step.From} or no slot {step.To}");
+                yield break;
             }
-            for (float t = 0; t < step.Wait; t += Dt) yield return true;
+            var camera = Camera.Main;
+            if (camera is null) { Trace.Add("no main camera"); yield break; }
+            // The press collider sits around the end's head, in front of the rope plane.
+            Vector2 from = Screen(camera, end.Position + new Vector3(0, 0, -0.2f));
+            Vector2 to = Screen(camera, (slot.Find("PlacePos") ?? slot).Position);
+            int move = Scaled(step.Move), hold = Scaled(step.Hold);
+            Trace.Add($"tick {now}: drag {step.From} -> {step.To} over {move}+{hold} ticks: screen {from} -> {to}");
+            _input!.PointerDown(from);
+            for (int k = 1; k <= move; k++)
+            {
+                yield return true;
+                now++;
+                _input.PointerMove(Vector2.Lerp(from, to, (float)k / move));
+            }
+            for (int k = 0; k < hold; k++) { yield return true; now++; }
+            yield return true;
+            now++;
+            _input.PointerUp();
+            _endAt.Remove(step.From);
+            _endAt[step.To] = end;
+            shift += move + hold - (step.Move + step.Hold);
         }
+        yield return true;
     }
 
     /// <summary>The screen point at the middle of a shown UI element of that name, or null.</summary>
@@ -133,15 +155,9 @@ public sealed class LevelReplay
         return null;
     }
 
-    private static float Dt => MathF.Max(EngineHost.Current.Time.UnscaledDeltaTime, 1f / 240f);
-
     private static Vector2 Screen(Camera c, Vector3 world)
     {
         var s = c.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
-
-    private bool Press(Vector2 at) { _input!.PointerDown(at); return true; }
-    private bool Move(Vector2 at) { _input!.PointerMove(at); return true; }
-    private bool Release() { _input!.PointerUp(); return true; }
 }

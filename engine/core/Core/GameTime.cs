@@ -44,6 +44,8 @@ public sealed class GameTime
     public int DrawnFrames { get; private set; }
     /// <summary>Ticks the last frame ran.</summary>
     public int TicksLastFrame { get; private set; }
+    /// <summary>Which of its frame's ticks this is (0 for the first): input from devices arrives on tick 0.</summary>
+    public int TickOfFrame { get; internal set; }
     public bool InFixedStep { get; internal set; }
     /// <summary>Whether a tick is running (update hooks, routines, tweens); false while the backend draws.</summary>
     public bool InTick { get; internal set; }

@@ -88,7 +88,11 @@ public sealed partial class EngineHost : IDisposable
     {
         _current = this;
         int due = Time.BeginFrame(Clock);
-        for (int t = 0; t < due; t++) RunTick();
+        for (int t = 0; t < due; t++)
+        {
+            Time.TickOfFrame = t;
+            RunTick();
+        }
         Time.EndFrameTicks();
     }
 

@@ -6,7 +6,7 @@ namespace Tautline.Game.Tests.Levels;
 /// <summary>
 /// Every shipped level, loaded from the packed archives: its balls settle in Ready without a loss, a
 /// touch starts play, and its recorded solution played through the pointer wins it while its recorded
-/// blunder loses it.
+/// blunder loses it (the same machinery as tools/LevelProof, at 60 frames a second).
 /// </summary>
 public class LevelProofTests
 {
@@ -20,30 +20,17 @@ public class LevelProofTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_solution_wins(int level) => Prove(level, "solution", GameState.Win);
+    public void The_solution_wins(int level) => Prove(level, "solution");
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_blunder_loses(int level) => Prove(level, "blunder", GameState.Fail);
+    public void The_blunder_loses(int level) => Prove(level, "blunder");
 
-    private static void Prove(int level, string which, GameState expected)
+    private static void Prove(int level, string which)
     {
         using var s = new ContentSession(level);
-        Assert.True(s.StepUntil(() => GameManager.gameState == GameState.Ready, 2f), $"level {level} never became Ready");
         Assert.Equal("Level" + level, s.Level!.SceneObject.Name);
-
-        s.StepSeconds(4f);
-        var report = new LevelReport(s);
-        Assert.True(report.Lost == 0, $"level {level}: {report.Lost} balls were lost while it waited in Ready. {report}");
-        Assert.True(report.Counted == 0, $"level {level}: balls reached the container while it waited in Ready. {report}");
-
-        s.Tap();
-        Assert.Equal(GameState.Playing, GameManager.gameState);
-        var replay = s.Replay(which);
-        s.Play(replay);
-        Assert.True(replay.Done, $"level {level}: the {which} did not play to its end: {string.Join("; ", replay.Trace)}");
-        s.StepUntil(() => GameManager.gameState is GameState.Win or GameState.Fail, 25f);
-        Assert.True(GameManager.gameState == expected,
-            $"level {level}: the {which} ended in {GameManager.gameState}, not {expected}. {new LevelReport(s)} Replay: {string.Join("; ", replay.Trace)}");
+        var r = LevelProof.Run(s.Session, level, which, new ProofOptions());
+        Assert.True(r.Held, $"{r.Line}. {new BallCensus(s.Level!)} Replay: {string.Join("; ", r.Trace)}");
     }
 }

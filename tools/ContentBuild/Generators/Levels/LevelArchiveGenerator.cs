@@ -39,10 +39,36 @@ public sealed class LevelArchiveGenerator : IContentGenerator
         return archives;
     }
 
-    /// <summary>The recorded drags that ship with a level, for <see cref="LevelReplay"/>.</summary>
+    /// <summary>
+    /// The recorded drags that ship with a level, keyed by tick for <see cref="LevelReplay"/>: the level
+    /// file's steps in seconds laid out one after another from the tap that starts play (tick 0), each drag
+    /// moving for its seconds, holding, releasing and resting before the next step, each step then waiting
+    /// its own "wait".
+    /// </summary>
     public static string ReplayJson(LevelFile d)
     {
-        static object Steps(List<StepData> steps) => steps.Select(s => s.unlock ? new { unlock = true, wait = s.wait } : s.drag is null ? (object)new { wait = s.wait } : new { drag = s.drag, seconds = s.seconds ?? LevelReplay.TravelSeconds, wait = s.wait }).ToList();
+        static object Steps(List<StepData> steps)
+        {
+            var list = new List<object>();
+            int at = LevelReplay.FirstTick;
+            int rest = LevelReplay.Ticks(LevelReplay.RestSeconds);
+            foreach (var s in steps)
+            {
+                if (s.unlock)
+                {
+                    list.Add(new { unlock = true, start = at });
+                    at += 2 + rest;
+                }
+                else if (s.drag is not null)
+                {
+                    int move = LevelReplay.Ticks(s.seconds ?? LevelReplay.TravelSeconds), hold = LevelReplay.Ticks(LevelReplay.HoldSeconds);
+                    list.Add(new { drag = s.drag, start = at, move, hold });
+                    at += move + hold + 1 + rest;
+                }
+                if (s.wait > 0f) at += LevelReplay.Ticks(s.wait);
+            }
+            return list;
+        }
         return JsonSerializer.Serialize(new { ropes = d.ropes.Select(r => r.ends).ToList(), solution = Steps(d.solution), blunder = Steps(d.blunder) });
     }
 
