@@ -13,7 +13,7 @@ public sealed record ProofOptions(float Fps = 60f, float Jitter = 0f, int Seed =
 }
 
 /// <summary>What a proof found.</summary>
-public sealed record ProofResult(int Level, string Which, GameState Expected, GameState Outcome, BallCensus? Ready, string? Problem, ulong Hash, IReadOnlyList<string> Trace)
+public sealed record ProofResult(int Level, string Which, GameState Expected, GameState Outcome, BallCensus? Ready, BallCensus? Final, string? Problem, ulong Hash, IReadOnlyList<string> Trace)
 {
     public bool ReadyClean => Ready is { Lost: 0, Counted: 0 };
     public bool Held => Problem is null && ReadyClean && Outcome == Expected;
@@ -24,7 +24,7 @@ public sealed record ProofResult(int Level, string Which, GameState Expected, Ga
         get
         {
             string line = $"level {Level} {Which} {Outcome}";
-            if (Outcome != Expected) line += $" (expected {Expected})";
+            if (Outcome != Expected) line += $" (expected {Expected}; {Final})";
             if (Ready is { } r && !ReadyClean) line += $" ({r.Lost} lost and {r.Counted} counted while it waited in Ready)";
             if (Problem is not null) line += $" ({Problem})";
             return line;
@@ -72,6 +72,7 @@ public static class LevelProof
         run.Detach();
         string? problem = run.Problem ?? (run.Finished ? null : "it never finished");
         if (run.Replay is { Done: false } && problem is null) problem = "the recording did not play to its end";
-        return new ProofResult(level, which, Expected(which), run.Outcome, run.ReadyCensus, problem, run.Hash, run.Replay?.Trace ?? new List<string>());
+        var final = session.Level is { } lv ? new BallCensus(lv) : null;
+        return new ProofResult(level, which, Expected(which), run.Outcome, run.ReadyCensus, final, problem, run.Hash, run.Replay?.Trace ?? new List<string>());
     }
 }

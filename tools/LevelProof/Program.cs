@@ -29,7 +29,8 @@ string? packed = null;
 string data = options.DataDir ?? (packed = Pack(content));
 try
 {
-    var lines = options.Jobs > 1 && levels.Count > 1 ? RunChildren(options, levels, data) : RunHere(options, levels, data);
+    bool split = options.Robust && options.Sample == 0; // the whole grid: one process per level and delay
+    var lines = options.Jobs > 1 && (levels.Count > 1 || split) ? RunChildren(options, levels, data, split) : RunHere(options, levels, data);
     int held = lines.Count(l => l.Held);
     foreach (var (_, text) in lines) Console.WriteLine(text);
     Console.WriteLine($"proven {held} of {lines.Count}");
@@ -46,7 +47,7 @@ static List<(bool Held, string Text)> RunHere(ProofArgs o, List<int> levels, str
     var lines = new List<(bool, string)>();
     foreach (int level in levels)
         foreach (var (delay, pace) in o.Points(level))
-            foreach (var which in global::LevelProof.Recordings)
+            foreach (var which in global::LevelProof.Recordings.Where(w => o.Which is null || o.Which == w))
             {
                 var po = new ProofOptions(o.Fps, o.Jitter, o.Seed, delay, pace) { TickAligned = o.TickAligned, HashAfterTicks = o.HashAfterTicks };
                 ProofResult r;
@@ -64,9 +65,14 @@ static List<(bool Held, string Text)> RunHere(ProofArgs o, List<int> levels, str
     return lines;
 }
 
-// Each level in a child process of its own (the engine's host is one per process), at most Jobs at once.
-static List<(bool Held, string Text)> RunChildren(ProofArgs o, List<int> levels, string data)
+// Each level (or each level and delay of the grid) in a child process of its own (the engine's host is
+// one per process), at most Jobs at once; the lines come back in level order.
+static List<(bool Held, string Text)> RunChildren(ProofArgs o, List<int> levelList, string data, bool byDelay)
 {
+    var work = byDelay
+        ? (from l in levelList from d in ProofArgs.RobustDelays where o.Delays is null || o.Delays.Contains(d) select (Level: l, Delay: (int?)d)).ToList()
+        : levelList.Select(l => (Level: l, Delay: (int?)null)).ToList();
+    var levels = work.Select(w => w.Level).ToList();
     var results = new List<(bool, string)>[levels.Count];
     var running = new List<(int Index, Process P, List<string> Out, List<string> Err)>();
     int next = 0;
@@ -74,7 +80,7 @@ static List<(bool Held, string Text)> RunChildren(ProofArgs o, List<int> levels,
     {
         while (running.Count < o.Jobs && next < levels.Count)
         {
-            var (p, output, errors) = StartChild(o.ChildArgs(levels[next], data));
+            var (p, output, errors) = StartChild(o.ChildArgs(work[next].Level, data, work[next].Delay));
             running.Add((next++, p, output, errors));
         }
         Thread.Sleep(20);

@@ -6,7 +6,7 @@ namespace Tautline.LevelProof;
 public sealed class ProofArgs
 {
     public const string Usage =
-        "usage: LevelProof [--levels 1,4-7] [--fps F] [--jitter J] [--seed S] [--delay T] [--pace P] [--robust] [--sample N] [--jobs N] [--hash TICKS] [--tick-aligned] [--data DIR] [--content DIR]";
+        "usage: LevelProof [--levels 1,4-7] [--fps F] [--jitter J] [--seed S] [--delay T] [--pace P] [--robust] [--delays 0-12] [--sample N] [--which solution|blunder] [--jobs N] [--hash TICKS] [--tick-aligned] [--data DIR] [--content DIR]";
 
     /// <summary>The delays (ticks late) and paces (times the recorded drag length) a robust proof plays.</summary>
     public static readonly int[] RobustDelays = Enumerable.Range(0, 13).ToArray();
@@ -24,6 +24,10 @@ public sealed class ProofArgs
     public int Jobs { get; private set; } = 1;
     public int HashAfterTicks { get; private set; }
     public bool TickAligned { get; private set; }
+    /// <summary>With <see cref="Robust"/>: only these delays of the grid (how the tool splits the grid among its processes).</summary>
+    public List<int>? Delays { get; private set; }
+    /// <summary>Only this recording ("solution" or "blunder"); both when unset.</summary>
+    public string? Which { get; private set; }
     public string? DataDir { get; private set; }
     public string? ContentDir { get; private set; }
 
@@ -50,12 +54,27 @@ public sealed class ProofArgs
                 "--hash" => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && h > 0 && (a.HashAfterTicks = h) > 0,
                 "--tick-aligned" => a.TickAligned = true,
                 "--data" => (a.DataDir = Next()) is not null,
+                "--delays" => (a.Delays = ParseList(Next())) is not null,
+                "--which" => (a.Which = Next()) is "solution" or "blunder",
                 "--content" => (a.ContentDir = Next()) is not null,
                 _ => false,
             };
             if (!ok) { error = $"bad or unknown option {name}"; return null; }
         }
         return a;
+    }
+
+    private static List<int>? ParseList(string? s)
+    {
+        if (s is null) return null;
+        var list = new List<int>();
+        foreach (var part in s.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var ends = part.Split('-');
+            if (ends.Length > 2 || !int.TryParse(ends[0], out int lo) || !int.TryParse(ends[^1], out int hi) || lo < 0 || lo > hi) return null;
+            for (int n = lo; n <= hi; n++) if (!list.Contains(n)) list.Add(n);
+        }
+        return list;
     }
 
     private static bool TryFloat(string? s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
@@ -78,7 +97,7 @@ public sealed class ProofArgs
     public List<(int Delay, float Pace)> Points(int level)
     {
         if (!Robust) return new() { (Delay, Pace) };
-        var all = (from d in RobustDelays from p in RobustPaces select (d, p)).ToList();
+        var all = (from d in RobustDelays where Delays is null || Delays.Contains(d) from p in RobustPaces select (d, p)).ToList();
         if (Sample <= 0 || Sample >= all.Count) return all;
         // A fair, repeatable sample: each level its own draw from the seed.
         var rng = new Random(Seed * 1000 + level);
@@ -86,7 +105,7 @@ public sealed class ProofArgs
     }
 
     /// <summary>The same options for one child process proving <paramref name="level"/> on <paramref name="data"/>.</summary>
-    public string[] ChildArgs(int level, string data)
+    public string[] ChildArgs(int level, string data, int? delay = null)
     {
         var list = new List<string> { "--levels", level.ToString(CultureInfo.InvariantCulture), "--data", data,
             "--fps", F(Fps), "--jitter", F(Jitter), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
@@ -95,6 +114,10 @@ public sealed class ProofArgs
         if (Sample > 0) { list.Add("--sample"); list.Add(Sample.ToString(CultureInfo.InvariantCulture)); }
         if (HashAfterTicks > 0) { list.Add("--hash"); list.Add(HashAfterTicks.ToString(CultureInfo.InvariantCulture)); }
         if (TickAligned) list.Add("--tick-aligned");
+        if (Which is not null) { list.Add("--which"); list.Add(Which); }
+        if (ContentDir is not null) { list.Add("--content"); list.Add(ContentDir); }
+        if (delay is { } d) { list.Add("--delays"); list.Add(d.ToString(CultureInfo.InvariantCulture)); }
+        else if (Delays is not null) { list.Add("--delays"); list.Add(string.Join(",", Delays)); }
         return list.ToArray();
     }
 
