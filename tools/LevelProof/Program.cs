@@ -16,6 +16,9 @@ if (options is null)
     return 2;
 }
 
+// The proofs report through their lines; the game's own log stays out of the user's log file.
+Log.ToFile = false;
+Log.ToConsole = false;
 string content = options.ContentDir ?? FindContent();
 int count = LevelArchiveGenerator.ReadList(Path.Combine(content, "levels", "levels.json")).Count;
 var levels = options.LevelNumbers(count);
@@ -43,7 +46,6 @@ finally
 
 static List<(bool Held, string Text)> RunHere(ProofArgs o, List<int> levels, string data)
 {
-    Log.ToConsole = false;
     var lines = new List<(bool, string)>();
     foreach (int level in levels)
         foreach (var (delay, pace) in o.Points(level))

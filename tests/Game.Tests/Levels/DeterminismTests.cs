@@ -6,7 +6,7 @@ namespace Tautline.Game.Tests.Levels;
 /// <summary>The same level with the same input gives the same game, tick for tick: in every run, at every frame rate, in a fresh process.</summary>
 public class DeterminismTests
 {
-    // Level 22's moving gear and level 11's five balls give the physics and the ropes the most to disagree on.
+    // Level 20's moving gear and level 11's five balls give the physics and the ropes the most to disagree on.
     private const int HashTick = 900;
 
     private static ProofResult Run(int level, ProofOptions o)
@@ -17,7 +17,7 @@ public class DeterminismTests
 
     [Theory]
     [InlineData(11)]
-    [InlineData(22)]
+    [InlineData(20)]
     public void Two_runs_and_other_frame_rates_agree_on_every_body_and_particle(int level)
     {
         var first = Run(level, new ProofOptions());
@@ -34,9 +34,9 @@ public class DeterminismTests
     [Fact]
     public void A_fresh_process_agrees_with_this_one()
     {
-        var here = Run(22, new ProofOptions());
-        var (code, output) = ProofTool.Run("--levels", "22", "--tick-aligned", "--hash", HashTick.ToString(CultureInfo.InvariantCulture));
-        string line = output.Split('\n').First(l => l.StartsWith("level 22 solution", StringComparison.Ordinal));
+        var here = Run(20, new ProofOptions());
+        var (code, output) = ProofTool.Run("--levels", "20", "--tick-aligned", "--hash", HashTick.ToString(CultureInfo.InvariantCulture));
+        string line = output.Split('\n').First(l => l.StartsWith("level 20 solution", StringComparison.Ordinal));
         Assert.EndsWith($"hash {here.Hash:x16}", line.TrimEnd());
         Assert.Equal(0, code);
     }
