@@ -1,6 +1,6 @@
 namespace Tautline.Engine;
 
-internal enum SystemPhase { FixedStep, PreUpdate, PostUpdate, PostLateUpdate, EndOfFrame }
+internal enum SystemPhase { BeginTick, FixedStep, PreUpdate, PostUpdate, PostLateUpdate, EndOfTick, EndOfFrame }
 
 public sealed partial class EngineHost
 {
@@ -17,10 +17,12 @@ public sealed partial class EngineHost
         {
             switch (phase)
             {
+                case SystemPhase.BeginTick: system.BeginTick(); break;
                 case SystemPhase.FixedStep: system.FixedStep(dt); break;
                 case SystemPhase.PreUpdate: system.PreUpdate(); break;
                 case SystemPhase.PostUpdate: system.PostUpdate(); break;
                 case SystemPhase.PostLateUpdate: system.PostLateUpdate(); break;
+                case SystemPhase.EndOfTick: system.EndOfTick(); break;
                 case SystemPhase.EndOfFrame: system.EndOfFrame(); break;
             }
         }
