@@ -257,12 +257,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Puts a body's package pose at its object's pose.</summary>
+    /// <summary>
+    /// Puts a body's package pose at its object's pose. Only what differs is written: each write moves the
+    /// body in the broadphase tree and drops its saved contacts, so a body that stands still is left alone.
+    /// </summary>
     private static void Place(RigidBody b, Vector3 objectPosition, Quaternion objectRotation)
     {
         var jb = b.JBody!;
-        jb.Position = (objectPosition + Vector3.Transform(b.CenterOfMassOffset, objectRotation)).ToJ();
-        jb.Orientation = objectRotation.ToJ();
+        var position = (objectPosition + Vector3.Transform(b.CenterOfMassOffset, objectRotation)).ToJ();
+        var orientation = objectRotation.ToJ();
+        if (jb.Position != position) jb.Position = position;
+        if (jb.Orientation != orientation) jb.Orientation = orientation;
     }
 
     /// <summary>After the step: dynamic bodies write their poses to their transforms; kinematic ones land exactly on theirs.</summary>
