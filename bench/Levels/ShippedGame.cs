@@ -80,7 +80,6 @@ public sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameManager.gameState = GameState.End;
         AppPaths.DataDir = null!;
         AppPaths.UserDataDir = null!;
         try { Directory.Delete(_user, true); } catch (IOException) { }

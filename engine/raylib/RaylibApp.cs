@@ -24,10 +24,11 @@ public sealed class RaylibAppOptions
 
 /// <summary>
 /// The desktop run loop: opens the window, makes the host with raylib's graphics, input and audio, lets the
-/// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/>, drawing
-/// (which takes pending screenshots), present,
-/// <see cref="EngineHost.EndFrame"/>, then the wait for the next frame. A counted run (<c>--frames N</c>) logs
-/// its <see cref="FrameStats"/> line at the end. It stops when the window is closed, the host asks to quit, or the
+/// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/> (the fixed
+/// ticks real time has made due, at most <see cref="GameTime.MaxTicksPerFrame"/>), drawing between the
+/// last two ticks (which takes pending screenshots), present (raylib reads the devices here),
+/// <see cref="EngineHost.EndFrame"/>, then the wait for the next frame. A counted run (<c>--frames N</c>)
+/// logs its <see cref="FrameStats"/> line at the end. It stops when the window is closed, the host asks to quit, or the
 /// frame count runs out.
 /// </summary>
 public static class RaylibApp
@@ -40,7 +41,8 @@ public static class RaylibApp
         if (!window.IsOpen) return ExitNoWindow; // the window said why
 
         var fixedClock = options.FixedFrameSeconds is not null ? new ManualClock() : null;
-        using var host = new EngineHost(fixedClock ?? (IClock)new StopwatchClock(), new RaylibInputSource(), headless: false);
+        var input = new RaylibInputSource();
+        using var host = new EngineHost(fixedClock ?? (IClock)new StopwatchClock(), input, headless: false);
         using var device = new RaylibGraphicsDevice();
         host.GetSystem<GraphicsContext>().Device = device;
         host.GetSystem<Audio.AudioSystem>().Device = new RaylibAudioDevice();
@@ -69,6 +71,7 @@ public static class RaylibApp
             device.EndFrame();
             RL.EndDrawing();
             stats?.EndDraw();
+            input.DevicesRead();
             host.EndFrame();
             if (last) break;
             pacer.Wait();
