@@ -20,7 +20,15 @@ try
     return RaylibApp.Run(options.ToRunOptions(), host =>
     {
         AppScenes.Register(host);
-        if (options.Autoplay) host.GetSystem<AutoplaySystem>().Start(host);
+        if (options.Autoplay)
+        {
+            var autoplay = host.GetSystem<AutoplaySystem>();
+            autoplay.Claim = options.Claim;
+            autoplay.PressScissor = options.Scissor;
+            autoplay.Coins = options.Coins;
+            autoplay.Start(host);
+        }
+        if (options.Resizes.Count > 0) host.GetSystem<WindowResizeScript>().Add(options.Resizes);
     });
 }
 catch (Exception e)
