@@ -28,7 +28,12 @@ try
             autoplay.Coins = options.Coins;
             autoplay.Start(host);
         }
-        if (options.Resizes.Count > 0) host.GetSystem<WindowResizeScript>().Add(options.Resizes);
+        if (options.Resizes.Count > 0 || options.Shots.Count > 0)
+        {
+            var script = host.GetSystem<WindowScript>();
+            script.Add(options.Resizes);
+            script.Add(options.Shots);
+        }
     });
 }
 catch (Exception e)
