@@ -49,6 +49,7 @@ public static class RaylibApp
 
         bool? shot = null;
         int appliedRate = int.MinValue;
+        bool systemCursorHidden = false;
         var renderer = host.GetSystem<SceneRenderer>();
         for (int frame = 1; !window.CloseRequested && !host.QuitRequested; frame++)
         {
@@ -62,6 +63,13 @@ public static class RaylibApp
 
             if (fixedClock is not null) fixedClock.Advance(options.FixedFrameSeconds!.Value);
             host.Tick();
+            // The engine draws image cursors itself; the system's arrow must not show over them.
+            if (Cursor.HidesSystemCursor != systemCursorHidden)
+            {
+                systemCursorHidden = !systemCursorHidden;
+                if (systemCursorHidden) RL.HideCursor();
+                else RL.ShowCursor();
+            }
             RL.BeginDrawing();
             device.BeginFrame();
             renderer.Render(device); // takes pending screenshots once the frame is drawn
