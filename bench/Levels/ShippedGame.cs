@@ -64,7 +64,6 @@ public sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameManager.gameState = GameState.End;
         AppPaths.DataDir = null!;
         AppPaths.UserDataDir = null!;
         foreach (var dir in new[] { _data, _user })

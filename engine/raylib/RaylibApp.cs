@@ -24,8 +24,9 @@ public sealed class RaylibAppOptions
 
 /// <summary>
 /// The desktop run loop: opens the window, makes the host with raylib's graphics, input and audio, lets the
-/// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/>, drawing
-/// (which takes pending screenshots), present,
+/// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/> (the fixed
+/// ticks real time has made due, at most <see cref="GameTime.MaxTicksPerFrame"/>), drawing between the
+/// last two ticks (which takes pending screenshots), present (raylib reads the devices here),
 /// <see cref="EngineHost.EndFrame"/>. It stops when the window is closed, the host asks to quit, or the
 /// frame count runs out.
 /// </summary>
@@ -39,7 +40,8 @@ public static class RaylibApp
         if (!window.IsOpen) return ExitNoWindow; // the window said why
 
         var fixedClock = options.FixedFrameSeconds is not null ? new ManualClock() : null;
-        using var host = new EngineHost(fixedClock ?? (IClock)new StopwatchClock(), new RaylibInputSource(), headless: false);
+        var input = new RaylibInputSource();
+        using var host = new EngineHost(fixedClock ?? (IClock)new StopwatchClock(), input, headless: false);
         using var device = new RaylibGraphicsDevice();
         host.GetSystem<GraphicsContext>().Device = device;
         host.GetSystem<Audio.AudioSystem>().Device = new RaylibAudioDevice();
@@ -75,6 +77,7 @@ public static class RaylibApp
             renderer.Render(device); // takes pending screenshots once the frame is drawn
             device.EndFrame();
             RL.EndDrawing();
+            input.DevicesRead();
             host.EndFrame();
             if (last) break;
         }

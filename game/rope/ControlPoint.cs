@@ -190,7 +190,7 @@ public sealed class ControlPoint : Behaviour
         Vector3 p = Transform.Position;
         float depth = cam.WorldToScreenPoint(p).Z;
         Vector3 t = cam.ScreenToWorldPoint(new Vector3(Input.MousePosition, depth));
-        float k = Math.Clamp(Time.DeltaTime * moveSpeed, 0f, 1f);
+        float k = MathUtil.StepGain(moveSpeed, Time.DeltaTime);
         Transform.Position = p + (t - p) * k;
 
         if (m_Rope.RopeLength >= m_Rope.RopeMaxLength)

@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
         if (_queue.Count > 0) DeliverEvents();
     }
 
-    protected internal override void EndOfFrame()
+    protected internal override void EndOfTick()
     {
         // Colliders seen ahead of their creation hook that never got one (their object was switched off
         // meanwhile) leave the world again.
