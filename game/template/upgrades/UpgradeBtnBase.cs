@@ -49,6 +49,9 @@ public sealed class UpgradeBtnBase : Behaviour
         if (m_MaxText.Alive()) m_MaxText.SceneObject.SetActive(false);
         m_Btn?.onClick.AddListener(OnClickBtn);
         m_Level?.RegisterWithInitValue(_ => Upgrade()).UnRegisterWhenDestroyed(SceneObject);
+        // The wallet's first refresh may have come before this first frame; hiding the mark above must
+        // not leave a button at MAX without it.
+        UpdateUI(new UpdateAllUIEvent());
     }
 
     protected override void OnDestroy() => UpgradeAction.RemoveAllListeners();

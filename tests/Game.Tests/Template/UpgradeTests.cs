@@ -105,7 +105,7 @@ public class UpgradeTests
         h.Step(2);
         rig.Controller.ClearData();
         Assert.Equal(0, Prefs.GetInt(NameCode.PlayerSpeedLevel, -1));
-        Assert.Equal(0, Prefs.GetInt(NameCode.PlayerCapacityLevel, -1));
+        Assert.Equal(-1, Prefs.GetInt(NameCode.PlayerCapacityLevel, -1)); // already 0: no change, nothing written
         Assert.Equal(0, Prefs.GetInt(NameCode.PlayerIncomeLevel, -1));
         Assert.Equal(0f, rig.Fill(UpgradeType.PlayerSpeed).FillAmount);
         Assert.Equal("100", rig.Price(UpgradeType.PlayerSpeed).text);
