@@ -1,6 +1,5 @@
 using Tautline.Engine;
 using Tautline.Engine.Templates;
-using Tautline.Engine.UI.Fixtures;
 
 namespace Tautline.App;
 

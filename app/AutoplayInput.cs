@@ -6,19 +6,20 @@ namespace Tautline.App;
 internal sealed class AutoplayInput : IInputSource
 {
     private readonly IInputSource _real;
+    private readonly List<InputEvent> _realEvents = new();
 
     public AutoplayInput(IInputSource real) => _real = real;
 
     public ScriptedInput Script { get; } = new();
 
-    public void Poll(InputSnapshot s)
+    public void Poll(InputSnapshot s, List<InputEvent> events)
     {
-        _real.Poll(s);
+        _realEvents.Clear();
+        _real.Poll(s, _realEvents);
         var size = s.ScreenSize;
-        var keys = (bool[])s.KeysHeld.Clone();
+        foreach (var e in _realEvents) if (!e.IsButton) events.Add(e);
         Script.ScreenSize = size;
-        Script.Poll(s);
+        Script.Poll(s, events);
         s.ScreenSize = size;
-        keys.CopyTo(s.KeysHeld, 0);
     }
 }

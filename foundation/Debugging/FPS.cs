@@ -2,8 +2,9 @@ using System.Globalization;
 using Tautline.Engine.UI;
 
 /// <summary>
-/// Frame-rate and game-time read-out in the label on the same object: the mean frame rate over each
-/// refresh period (unscaled seconds) and the scaled seconds since start. The first frame refreshes at once.
+/// Frame-rate and game-time read-out in the label on the same object: the mean rate of drawn frames over
+/// each refresh period (real seconds) and the scaled seconds since start. The first frame refreshes at once.
+/// Updates run once per tick, so a frame is counted on the first tick after it was drawn.
 /// </summary>
 public sealed class FPS : Behaviour
 {
@@ -14,6 +15,7 @@ public sealed class FPS : Behaviour
     public float accumTime;
     public float leftTime;
     public float gameTime;
+    private int seenFrame = -1;
 
     protected override void OnCreate() => fpsText = GetComponent<Text>();
 
@@ -24,10 +26,13 @@ public sealed class FPS : Behaviour
 
     private void ShowFps()
     {
-        float unscaled = Tautline.Engine.Time.UnscaledDeltaTime;
-        leftTime -= unscaled;
-        accumTime += unscaled;
-        gameTime += Tautline.Engine.Time.DeltaTime;
+        var time = EngineHost.Current.Time;
+        gameTime += time.DeltaTime;
+        if (time.DrawnFrames == seenFrame) return;
+        seenFrame = time.DrawnFrames;
+        float real = time.RealFrameSeconds;
+        leftTime -= real;
+        accumTime += real;
         framesCount++;
         if (leftTime > 0f) return;
         // A period of no measured time (a first frame without a clock reading) has no rate to show.

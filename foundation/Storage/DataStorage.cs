@@ -2,7 +2,7 @@
 public enum IsOnEnable { No = 0, Yes = 1 }
 
 /// <summary>
-/// Helpers over the preferences store. With <c>isShare</c> false the key is prefixed with the active
+/// Helpers over the preferences store (and, for values of any type, the saved-game store). With <c>isShare</c> false the key is prefixed with the active
 /// scene's name; with true it is used as given.
 /// </summary>
 public static class DataStorage
@@ -18,6 +18,11 @@ public static class DataStorage
     public static string GetString(string name, string startValue, bool isShare) => Prefs.GetString(Key(name, isShare), startValue);
 
     public static void DeleteData(string value, bool isShare) => Prefs.DeleteKey(Key(value, isShare));
+
+    // A value of any serialisable type, under the same key rule, in the saved-game file instead of the preferences.
+    public static void SaveObject<T>(string name, T value, bool isShare) => SaveGame.Set(Key(name, isShare), value);
+    public static T GetObject<T>(string name, T startValue, bool isShare) => SaveGame.Get(Key(name, isShare), startValue);
+    public static void DeleteObject(string value, bool isShare) => SaveGame.Delete(Key(value, isShare));
 
     /// <summary>Activates <paramref name="go"/> exactly when the flag stored under prefix + its name is 1, then runs <paramref name="action"/>.</summary>
     public static void SetActive(SceneObject go, string preName, Action? action)

@@ -1,5 +1,6 @@
 /// <summary>
-/// Interval timer counting scaled time: ticks every <see cref="interval"/> seconds once at least
+/// Interval timer counting scaled time on the engine's tick clock (summed exactly, so a 1 s interval falls
+/// on the 60th tick): ticks every <see cref="interval"/> seconds once at least
 /// <see cref="delay"/> has passed, optionally <see cref="repeatCount"/> times with a completion event,
 /// and in wait mode holds a due tick until <see cref="IsToInvoke"/> releases it.
 /// </summary>
@@ -10,11 +11,11 @@ public class Timer : Behaviour
     public float delay;
     public float interval = 1f;
     public int repeatCount = -1;
-    private float currentTime;
+    private double currentTime;
     private int currentCount;
     [DontSerialize] public ActionEvent? onIntervalEvent;
     [DontSerialize] public ActionEvent? onCompleteEvent;
-    private float lastTime;
+    private double lastTime;
     protected TimerCallback? onIntervalCall;
     protected TimerCallback? onCompleteCall;
     public bool isEnabled;
@@ -22,7 +23,7 @@ public class Timer : Behaviour
     private bool isCanToInvoke;
     private bool isToInvoke;
 
-    public float CurrentTime => currentTime;
+    public float CurrentTime => (float)currentTime;
     public int CurrentCount => currentCount;
 
     public void Set(bool isAutoStart, float interval, Action onIntervalAction)
@@ -71,11 +72,11 @@ public class Timer : Behaviour
 
     protected override void OnUpdate() => Step();
 
-    /// <summary>The per-frame step.</summary>
+    /// <summary>The per-tick step.</summary>
     public void Step()
     {
         if (!isEnabled) return;
-        float dt = Tautline.Engine.Time.DeltaTime;
+        double dt = EngineHost.Current.Time.Delta(unscaled: false);
         if (isWaitToInvoke)
         {
             if (isCanToInvoke)
@@ -97,7 +98,7 @@ public class Timer : Behaviour
         AddInterval(dt);
     }
 
-    private void AddInterval(float deltaTime)
+    private void AddInterval(double deltaTime)
     {
         currentTime += deltaTime;
         if (currentTime < delay) return;

@@ -44,6 +44,8 @@ public sealed class ControlPoint : Behaviour
         this.moveSpeed = moveSpeed;
         m_Rope = rope;
         m_Coll = GetComponent<MeshCollider>();
+        // The press swaps the meshes: both are built with the first build.
+        m_Coll?.Prepare(m_Coll.Mesh == upColl ? downColl : upColl);
         m_SolverColl = m_Coll;
         canMoveObj = Transform.LFirstOrDefault<Transform>(NameCode.ObjCanMoveModel)?.SceneObject;
         unMoveObj = Transform.LFirstOrDefault<Transform>(NameCode.ObjUnMoveModel)?.SceneObject;
@@ -190,7 +192,7 @@ public sealed class ControlPoint : Behaviour
         Vector3 p = Transform.Position;
         float depth = cam.WorldToScreenPoint(p).Z;
         Vector3 t = cam.ScreenToWorldPoint(new Vector3(Input.MousePosition, depth));
-        float k = Math.Clamp(Time.DeltaTime * moveSpeed, 0f, 1f);
+        float k = MathUtil.StepGain(moveSpeed, Time.DeltaTime);
         Transform.Position = p + (t - p) * k;
 
         if (m_Rope.RopeLength >= m_Rope.RopeMaxLength)

@@ -111,8 +111,9 @@ public sealed class RopeBase : Behaviour
     {
         float diff = current - rest;
         float next = rest;
-        if (diff > stretchThre) next += diff * dt * stretchSpeed;
-        if (diff < shortenThre && next > start) next += diff * dt * shortenSpeed;
+        // Eased by a share that does not depend on the step's length.
+        if (diff > stretchThre) next += diff * MathUtil.StepGain(stretchSpeed, dt);
+        if (diff < shortenThre && next > start) next += diff * MathUtil.StepGain(shortenSpeed, dt);
         return next;
     }
 

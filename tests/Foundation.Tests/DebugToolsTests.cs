@@ -12,6 +12,7 @@ public class DebugToolsTests
         shot.usingSingleScreenShot = true;
         h.Step();
         h.Input.SetMouseButton(MouseButton.Middle, true);
+        ((ManualClock)h.Host.Clock).Advance(h.Host.FrameSeconds); // a frame of one tick, drawn below
         h.Host.Tick();
         Assert.DoesNotContain(h.Messages(LogLevel.Info), m => m.StartsWith("***Screenshot"));
         h.Host.GetSystem<ScreenCapture>().FrameDrawn(new FlatDevice());

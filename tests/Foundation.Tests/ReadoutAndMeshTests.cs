@@ -39,9 +39,11 @@ public class ReadoutAndMeshTests
     {
         using var h = new FoundationHost();
         var label = Label(out _);
-        h.Host.Tick(); // the clock has not moved: a frame of zero seconds
+        h.Host.Tick(); // the clock has not moved: a frame of zero seconds runs no tick
         h.Host.EndFrame();
-        Assert.Equal("FPS: 0\r\nTime: 0", label.text);
+        Assert.Equal("", label.text);
+        h.Step(); // the next frame's tick counts that frame: one tick of real time
+        Assert.Equal("FPS: 60\r\nTime: 0", label.text);
     }
 
     [Fact]

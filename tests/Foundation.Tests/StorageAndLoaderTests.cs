@@ -36,6 +36,26 @@ public class StorageAndLoaderTests
         Assert.Equal((1, 2), (h.Host.Prefs.GetInt("Alphak", 0), h.Host.Prefs.GetInt("Betak", 0)));
     }
 
+    [Fact]
+    public void Objects_go_to_the_saved_game_under_the_same_key_rule()
+    {
+        using var h = new FoundationHost();
+        h.Host.Scenes.Register("Alpha", _ => { });
+        h.Host.Scenes.LoadNow("Alpha");
+        DataStorage.SaveObject("run", new[] { 3, 4 }, false);
+        DataStorage.SaveObject("run", new[] { 5 }, true);
+        Assert.Equal([3, 4], DataStorage.GetObject<int[]?>("run", null, false)!);
+        Assert.Equal([3, 4], h.Host.SaveGame.Get<int[]?>("Alpharun", null)!);
+        Assert.Equal(9, DataStorage.GetObject("run", 9, true)); // stored as int[], read as int
+        Assert.False(h.Host.Prefs.HasKey("run"));
+
+        h.Step();
+        Assert.Equal([5], new SaveGameStore(h.Dir).Get<int[]?>("run", null)!);
+        DataStorage.DeleteObject("run", false);
+        Assert.False(h.Host.SaveGame.HasKey("Alpharun"));
+        Assert.True(h.Host.SaveGame.HasKey("run"));
+    }
+
     [Theory]
     [InlineData(1, true, true)]
     [InlineData(2, false, false)]

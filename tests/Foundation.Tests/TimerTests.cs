@@ -29,8 +29,8 @@ public class TimerTests
     [InlineData(0f, 1f, -1, 0.25f, 9, "4,8")]
     [InlineData(0.5f, 2f, 2, 0.25f, 17, "8,16,C16")]           // the delay only gates: first tick at 2 s, not 2.5 s
     [InlineData(3f, 1f, 1, 0.25f, 16, "12,C12")]               // delay longer than the interval
-    [InlineData(0f, 1f, -1, 0.3f, 12, "4,8,12")]               // overshoot is not carried: 1.2 s, 2.4 s, 3.6 s
-    [InlineData(0f, 0.1f, -1, 0.3f, 3, "1,2,3")]               // at most one tick per frame
+    [InlineData(0f, 1f, -1, 0.3f, 12, "4,7,10")]               // on the tick each second falls due, whatever the frames: 1 s, 2 s, 3 s
+    [InlineData(0f, 0.01f, -1, 1f / 60f, 3, "1,2,3")]          // at most one tick per update
     public void Ticks_fall_on_the_expected_frames(float delay, float interval, int repeat, float frame, int frames, string expected) =>
         Assert.Equal(expected, Run(delay, interval, repeat, frame, frames));
 

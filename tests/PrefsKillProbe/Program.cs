@@ -1,7 +1,8 @@
 using Tautline.Engine;
 
-// Writes preferences in a loop until killed, so a test can check what a kill mid-write leaves behind.
-// Each completed write of "counter" is followed by its value on stdout. The large "filler" makes every
+// Writes preferences and a saved game in a loop until killed, so a test can check what a kill mid-write
+// leaves behind. Both stores defer their writes as the host's do and are saved once per round, as at the
+// end of a frame; after each round the value of "counter" is printed. The large "filler" makes every
 // write long enough for a kill to land inside it.
 if (args.Length != 1)
 {
@@ -9,12 +10,18 @@ if (args.Length != 1)
     return 2;
 }
 Log.ToFile = false;
-var store = new PreferencesStore(args[0]);
+var prefs = new PreferencesStore(args[0], deferWrites: true);
+var saves = new SaveGameStore(args[0], deferWrites: true);
 string filler = Filler();
-if (store.GetString("filler") != filler) store.SetString("filler", filler);
-for (int i = store.GetInt("counter", -1) + 1; ; i++)
+if (prefs.GetString("filler") != filler) prefs.SetString("filler", filler);
+if (saves.Get("filler", "") != filler) saves.Set("filler", filler);
+for (int i = prefs.GetInt("counter", -1) + 1; ; i++)
 {
-    store.SetInt("counter", i);
+    prefs.SetInt("counter", i);
+    prefs.SetFloat("TotalMoney", i * 0.5f);
+    saves.Set("counter", new[] { i, i * 2 });
+    prefs.Save();
+    saves.Save();
     Console.WriteLine(i);
 }
 

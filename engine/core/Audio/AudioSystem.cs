@@ -41,7 +41,7 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    protected internal override void EndOfFrame() => _device.Update(Host.Time.UnscaledDeltaTime);
+    protected internal override void EndOfTick() => _device.Update(Host.Time.UnscaledDeltaTime);
 
     protected internal override void Shutdown()
     {

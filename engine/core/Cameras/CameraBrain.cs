@@ -48,7 +48,7 @@ public class CameraBrain : Behaviour, ICameraRenderListener
     /// <summary>Rotation applied on top of the camera's own (in its local axes) while it is drawn.</summary>
     public Quaternion ShakeRotationOffset { get; set; } = Quaternion.Identity;
 
-    internal float DeltaTime => ignoreTimeScale ? Host.Time.UnscaledDeltaTime : Host.Time.FrameDeltaTime;
+    internal float DeltaTime => Host.Time.Delta(ignoreTimeScale);
 
     private static EngineHost Host => EngineHost.Current;
 

@@ -13,6 +13,19 @@ public static class MathUtil
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => MathF.Abs(b - a) < Epsilon ? 0f : Clamp01((v - a) / (b - a));
+    /// <summary>
+    /// The share of a gap to close over <paramref name="dt"/> seconds when <paramref name="rate"/> / 60 of
+    /// it closes every sixtieth of a second, compounded: a follow or a length that eases this way takes the
+    /// same path whatever the step (a rate of 60 or more closes at once).
+    /// </summary>
+    public static float StepGain(float rate, float dt)
+    {
+        if (!(dt > 0f) || !(rate > 0f)) return 0f;
+        float perSixtieth = rate / 60f;
+        if (perSixtieth >= 1f) return 1f;
+        return 1f - MathF.Pow(1f - perSixtieth, dt * 60f);
+    }
+
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
     public static bool Approximately(float a, float b) => MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-5f);

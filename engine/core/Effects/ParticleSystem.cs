@@ -149,5 +149,5 @@ public partial class ParticleSystem : Behaviour
         Stop(ParticleStopBehavior.StopEmittingAndClear);
     }
 
-    internal float FrameDelta(GameTime time) => useUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime;
+    internal float FrameDelta(GameTime time) => time.Delta(useUnscaledTime);
 }

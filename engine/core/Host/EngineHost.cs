@@ -2,8 +2,9 @@ namespace Tautline.Engine;
 
 /// <summary>
 /// The one host of the engine's services: time, input, the live scene, scenes by name, randomness and
-/// the frame systems. A frame is <see cref="Tick"/> (input, fixed steps, updates), drawing by the
-/// backend, then <see cref="EndFrame"/> (deferred destruction, scene loads).
+/// the frame systems. A frame is <see cref="Tick"/> (the simulation ticks real time has made due: input,
+/// fixed steps, updates, deferred destruction, scene loads), drawing by the backend (between the last two
+/// ticks), then <see cref="EndFrame"/>.
 /// </summary>
 public sealed partial class EngineHost : IDisposable
 {
@@ -31,16 +32,22 @@ public sealed partial class EngineHost : IDisposable
         Clock = clock;
         Time.StartAt(clock);
         Input = new InputState(input);
+        Interpolation = new DrawInterpolation(this);
         Headless = headless;
         _current = this;
         World = new World(this);
         Scenes = new SceneCatalog(this);
     }
 
-    /// <summary>A host for tests and benchmarks: a manual clock, scripted input, no window.</summary>
+    /// <summary>
+    /// A host for tests and benchmarks: a manual clock, scripted input, no window. Its frames may be as
+    /// long as <see cref="GameTime.MaximumDeltaTime"/> without reaching the tick cap: headless time is
+    /// never behind.
+    /// </summary>
     public static EngineHost CreateHeadless(float frameSeconds = 1f / 60f)
     {
         var host = new EngineHost(new ManualClock(), new ScriptedInput(), headless: true) { FrameSeconds = frameSeconds };
+        host.Time.MaxTicksPerFrame = (int)MathF.Ceiling(host.Time.MaximumDeltaTime / GameTime.TickSeconds) + 1;
         return host;
     }
 
@@ -64,12 +71,40 @@ public sealed partial class EngineHost : IDisposable
 
     public T? TryGetSystem<T>() where T : EngineSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Everything of a frame before drawing.</summary>
+    /// <summary>The systems made so far, in the order each phase runs them.</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>Feeders of input that run before each tick reads its input (replays, scripted players).</summary>
+    public event Action? BeforeTick;
+
+    /// <summary>Drawing between the last two ticks.</summary>
+    public DrawInterpolation Interpolation { get; }
+
+    /// <summary>
+    /// Everything of a frame before drawing: reads the clock and runs the ticks real time has made due
+    /// (see <see cref="GameTime"/>), each the whole simulation (<see cref="RunTick"/>).
+    /// </summary>
     public void Tick()
     {
         _current = this;
-        Time.BeginFrame(Clock);
-        Input.Poll(Time.UnscaledDeltaTime);
+        int due = Time.BeginFrame(Clock);
+        for (int t = 0; t < due; t++) RunTick();
+        Time.EndFrameTicks();
+    }
+
+    /// <summary>
+    /// One simulation tick: input feeders and the tick's input events, first-frame hooks, the fixed steps
+    /// the tick makes due (physics, ropes), pointer dispatch, updates, routines, tweens, late updates,
+    /// cameras and effects, then deferred destruction and a pending scene load.
+    /// </summary>
+    private void RunTick()
+    {
+        Time.BeginTick();
+        Time.InTick = true;
+        Interpolation.BeginTick();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.BeginTick);
+        BeforeTick?.Invoke();
+        Input.BeginTick(Time.UnscaledDeltaTime);
         World.RunPendingStarts();
 
         int steps = Time.TakeFixedSteps();
@@ -78,26 +113,30 @@ public sealed partial class EngineHost : IDisposable
             Time.InFixedStep = true;
             World.RunHook(Hook.FixedStep);
             float dt = Time.FixedDeltaTime;
-            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(dt);
+            for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.FixedStep, dt);
             Time.AdvanceFixed();
             Time.InFixedStep = false;
         }
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PreUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PreUpdate);
         World.RunPendingStarts();
         World.RunHook(Hook.Update);
         World.Routines.Tick();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PostUpdate();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PostUpdate);
         World.RunHook(Hook.LateUpdate);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PostLateUpdate();
-    }
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PostLateUpdate);
 
-    /// <summary>Everything of a frame after drawing: deferred destruction, then a pending scene load.</summary>
-    public void EndFrame()
-    {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.EndOfTick);
         World.EndOfFrame();
         Scenes.ApplyPending();
+        Time.InTick = false;
+    }
+
+    /// <summary>Everything of a frame after drawing: screenshots that found no drawn frame, saving changed stores.</summary>
+    public void EndFrame()
+    {
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.EndOfFrame);
+        SaveStores();
     }
 
     /// <summary>Runs whole frames headless, moving a manual clock by <see cref="FrameSeconds"/> each.</summary>
@@ -133,6 +172,7 @@ public sealed partial class EngineHost : IDisposable
         _current = this;
         World.ClearAll();
         foreach (var s in _systems) s.Shutdown();
+        SaveStores();
         if (_current == this) _current = null;
         StaticState.ResetAll();
     }

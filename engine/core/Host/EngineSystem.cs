@@ -1,7 +1,7 @@
 namespace Tautline.Engine;
 
 /// <summary>
-/// A service that takes part in the frame (physics, ropes, tweens, UI, cameras...). Systems are made on
+/// A service that takes part in each tick (physics, ropes, tweens, UI, cameras...). Systems are made on
 /// first use through <see cref="EngineHost.GetSystem{T}"/> and run in ascending <see cref="Order"/>.
 /// </summary>
 public abstract class EngineSystem
@@ -10,6 +10,9 @@ public abstract class EngineSystem
 
     /// <summary>Lower runs first within each phase.</summary>
     public virtual int Order => 0;
+
+    /// <summary>At the start of each tick, before its input (keep what drawing eases from).</summary>
+    protected internal virtual void BeginTick() { }
 
     /// <summary>After the behaviours' fixed-step hooks, once per fixed step.</summary>
     protected internal virtual void FixedStep(float dt) { }
@@ -23,7 +26,10 @@ public abstract class EngineSystem
     /// <summary>After the late-update hooks: cameras, effects.</summary>
     protected internal virtual void PostLateUpdate() { }
 
-    /// <summary>After drawing, before deferred destruction.</summary>
+    /// <summary>At the end of each tick, before deferred destruction.</summary>
+    protected internal virtual void EndOfTick() { }
+
+    /// <summary>Once per frame, after drawing.</summary>
     protected internal virtual void EndOfFrame() { }
 
     /// <summary>The scene's objects were cleared for a load.</summary>

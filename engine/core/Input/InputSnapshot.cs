@@ -3,13 +3,11 @@ using System.Numerics;
 namespace Tautline.Engine;
 
 /// <summary>
-/// What the devices say right now: which keys and buttons are held, where the pointer is, how far the
-/// wheel turned and which fingers touch. Edges (down/up this frame) are worked out by <see cref="InputState"/>.
+/// What the devices say besides presses and releases: where the pointer is, how far the wheel turned,
+/// which fingers touch and how big the screen is. Presses and releases come as <see cref="InputEvent"/>s.
 /// </summary>
 public sealed class InputSnapshot
 {
-    public readonly bool[] KeysHeld = new bool[(int)Key.Count];
-    public readonly bool[] MouseHeld = new bool[3];
     public Vector2 MousePosition;
     public float WheelDelta;
     /// <summary>Real touches with their ids and positions (empty on a desktop).</summary>
@@ -22,6 +20,10 @@ public sealed class InputSnapshot
 /// <summary>A device reader: the backend's, or a script in tests.</summary>
 public interface IInputSource
 {
-    /// <summary>Fills <paramref name="snapshot"/> with the devices' state at the start of a frame.</summary>
-    void Poll(InputSnapshot snapshot);
+    /// <summary>
+    /// Called at the start of each tick: appends the presses and releases that happened since the last
+    /// call, in the order they happened, to <paramref name="events"/>, and fills <paramref name="snapshot"/>
+    /// with the devices' present state. The wheel is what turned since the last call.
+    /// </summary>
+    void Poll(InputSnapshot snapshot, List<InputEvent> events);
 }

@@ -3,14 +3,21 @@ using System.Numerics;
 namespace Tautline.Engine;
 
 /// <summary>
-/// This frame's input: keys and buttons down, held and up; pointer and wheel; touches with phases.
+/// This tick's input: keys and buttons down, held and up; pointer and wheel; touches with phases.
+/// Presses and releases arrive as events queued by the source; each tick takes them in order until a key
+/// or button would change a second time, which waits for the next tick. So a click shorter than a frame
+/// still gives a press on one tick and a release on the next, and no event is seen twice.
 /// On a device without a touch screen the left mouse button is finger 0, so touch code works with a mouse.
 /// </summary>
 public sealed class InputState
 {
     private readonly InputSnapshot _now = new();
+    private readonly List<InputEvent> _queue = new();
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _prevKeys = new bool[(int)Key.Count];
     private readonly bool[] _prevMouse = new bool[3];
+    private Vector2 _pointer;
     private readonly Touch[] _touchBuffer = new Touch[16];
     private readonly (int Id, Vector2 Pos)[] _prevTouches = new (int, Vector2)[16];
     private int _prevTouchCount;
@@ -23,27 +30,30 @@ public sealed class InputState
 
     public InputState(IInputSource source) => Source = source;
 
-    public Vector2 MousePosition => _now.MousePosition;
+    public Vector2 MousePosition => _pointer;
     public Vector2 MouseDelta { get; private set; }
     public float WheelDelta => _now.WheelDelta;
     public Vector2 ScreenSize => _now.ScreenSize;
     public bool TouchSupported => _now.TouchSupported;
 
-    public bool GetKey(Key k) => _now.KeysHeld[(int)k];
-    public bool GetKeyDown(Key k) => _now.KeysHeld[(int)k] && !_prevKeys[(int)k];
-    public bool GetKeyUp(Key k) => !_now.KeysHeld[(int)k] && _prevKeys[(int)k];
-    public bool GetMouseButton(MouseButton b) => _now.MouseHeld[(int)b];
-    public bool GetMouseButtonDown(MouseButton b) => _now.MouseHeld[(int)b] && !_prevMouse[(int)b];
-    public bool GetMouseButtonUp(MouseButton b) => !_now.MouseHeld[(int)b] && _prevMouse[(int)b];
+    public bool GetKey(Key k) => _keys[(int)k];
+    public bool GetKeyDown(Key k) => _keys[(int)k] && !_prevKeys[(int)k];
+    public bool GetKeyUp(Key k) => !_keys[(int)k] && _prevKeys[(int)k];
+    public bool GetMouseButton(MouseButton b) => _mouse[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _mouse[(int)b] && !_prevMouse[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => !_mouse[(int)b] && _prevMouse[(int)b];
     public bool AnyKeyDown
     {
         get
         {
-            for (int i = 1; i < (int)Key.Count; i++) if (_now.KeysHeld[i] && !_prevKeys[i]) return true;
-            for (int i = 0; i < 3; i++) if (_now.MouseHeld[i] && !_prevMouse[i]) return true;
+            for (int i = 1; i < (int)Key.Count; i++) if (_keys[i] && !_prevKeys[i]) return true;
+            for (int i = 0; i < 3; i++) if (_mouse[i] && !_prevMouse[i]) return true;
             return false;
         }
     }
+
+    /// <summary>Events queued for later ticks (a second change of the same key or button waits).</summary>
+    public int PendingEvents => _queue.Count;
 
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touchBuffer[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -62,14 +72,15 @@ public sealed class InputState
         return v;
     }
 
-    /// <summary>Reads the devices for a new frame.</summary>
-    internal void Poll(float unscaledDelta)
+    /// <summary>Reads the devices for a new tick and takes this tick's events.</summary>
+    internal void BeginTick(float unscaledDelta)
     {
-        Array.Copy(_now.KeysHeld, _prevKeys, _prevKeys.Length);
-        Array.Copy(_now.MouseHeld, _prevMouse, _prevMouse.Length);
-        Vector2 lastMouse = _now.MousePosition;
-        Source.Poll(_now);
-        MouseDelta = _hadPointerFrame ? _now.MousePosition - lastMouse : Vector2.Zero;
+        Array.Copy(_keys, _prevKeys, _prevKeys.Length);
+        Array.Copy(_mouse, _prevMouse, _prevMouse.Length);
+        Vector2 lastMouse = _pointer;
+        Source.Poll(_now, _queue);
+        TakeEvents();
+        MouseDelta = _hadPointerFrame ? _pointer - lastMouse : Vector2.Zero;
         _hadPointerFrame = true;
         BuildTouches();
         float raw = RawHorizontal();
@@ -78,13 +89,34 @@ public sealed class InputState
         _axisH = MathUtil.MoveTowards(_axisH, raw, step);
     }
 
+    private void TakeEvents()
+    {
+        int taken = 0;
+        Vector2? at = null;
+        for (; taken < _queue.Count; taken++)
+        {
+            var e = _queue[taken];
+            bool[] held = e.IsButton ? _mouse : _keys;
+            bool[] before = e.IsButton ? _prevMouse : _prevKeys;
+            if ((uint)e.Code >= (uint)held.Length) continue;
+            // The same key or button changes at most once a tick: a second change waits for the next.
+            if (held[e.Code] != before[e.Code]) break;
+            held[e.Code] = e.IsDown;
+            if (e.IsButton) at = e.Position;
+        }
+        _queue.RemoveRange(0, taken);
+        // While a button event waits, the pointer stays where the last one taken happened; then it is where the device says.
+        if (!_queue.Exists(static e => e.IsButton)) _pointer = _now.MousePosition;
+        else if (at is { } p) _pointer = p;
+    }
+
     private void BuildTouches()
     {
         _touchCount = 0;
         if (!_now.TouchSupported)
         {
-            bool held = _now.MouseHeld[0], was = _prevMouse[0];
-            Vector2 pos = _now.MousePosition;
+            bool held = _mouse[0], was = _prevMouse[0];
+            Vector2 pos = _pointer;
             if (held || was)
             {
                 TouchPhase phase = held && !was ? TouchPhase.Began

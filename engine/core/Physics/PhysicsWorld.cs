@@ -49,7 +49,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
         _rayPost = RayPost;
     }
 
-    /// <summary>Physics steps before the other systems' fixed steps.</summary>
     /// <summary>After the rope step (-100), so ropes push the balls before the bodies move.</summary>
     public override int Order => -90;
 
@@ -147,7 +146,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
         if (_queue.Count > 0) DeliverEvents();
     }
 
-    protected internal override void EndOfFrame()
+    protected internal override void EndOfTick()
     {
         // Colliders seen ahead of their creation hook that never got one (their object was switched off
         // meanwhile) leave the world again.

@@ -1,13 +1,14 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Tautline.Engine;
 
 /// <summary>
-/// The player's key-value store: int, float and string values under string keys, kept as one JSON file.
-/// Every change is written at once and atomically (temporary file, flush to disk, rename over the old
-/// file), so a crash leaves either the previous or the new file, never a broken one. A file that does
-/// not parse is moved aside with one warning and the store starts empty.
+/// The player's key-value store: int, float and string values under string keys, kept as one JSON file
+/// written whole and atomically (see <see cref="AtomicFile"/>), so a crash leaves either the previous or
+/// the new file, never a broken one. A store of its own writes every change at once; the host's store
+/// (<c>deferWrites</c>) is written once at the end of each frame with changes, on <see cref="Save"/> and
+/// when the host is disposed. Damaged and unreadable files are handled as <see cref="KeyedFile{TValue}"/>
+/// says: clean entries kept, the original kept beside it, an unreadable file never overwritten.
 /// <code>
 /// { "Level": { "int": 3 }, "TotalMoney": { "float": 12.5 }, "name": { "string": "x" } }
 /// </code>
@@ -16,110 +17,68 @@ public sealed class PreferencesStore
 {
     public const string DefaultFileName = "prefs.json";
 
-    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
-    private bool _writeFailed;
+    private readonly KeyedFile<PrefValue> _file;
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
-    public PreferencesStore(string folder, string fileName = DefaultFileName)
+    /// <summary>Whether changes wait for <see cref="Save"/> (and not yet written ones are pending).</summary>
+    public bool HasUnsavedChanges => _file.Dirty;
+
+    /// <summary>Why this run saves nothing (the file could not be read), or null.</summary>
+    public string? SaveRefusedBecause => _file.SaveRefusedBecause;
+
+    public PreferencesStore(string folder, string fileName = DefaultFileName, bool deferWrites = false)
     {
-        FilePath = Path.Combine(folder, fileName);
-        Load();
+        _file = new KeyedFile<PrefValue>(Path.Combine(folder, fileName), "Preferences", PrefCodec.Instance, deferWrites);
     }
 
+    private Dictionary<string, PrefValue> Values => _file.Values;
+
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String! : defaultValue;
+        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String! : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0f, null));
 
     public void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, 0, value, null));
 
+    /// <summary>Stores a string; one that could not be written (over 16 MiB, broken Unicode) is refused with an error line.</summary>
     public void SetString(string key, string value) => Set(key, new PrefValue(PrefKind.String, 0, 0f, value ?? ""));
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => Values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        if (Values.Remove(key)) _file.Changed();
     }
 
+    /// <summary>Removes every key, then tells <see cref="Cleared"/>'s listeners (whatever mirrors stored values).</summary>
     public void DeleteAll()
     {
-        _values.Clear();
-        Save();
+        Values.Clear();
+        _file.Changed();
+        Cleared?.Invoke();
     }
 
-    public IReadOnlyCollection<string> Keys => _values.Keys;
+    /// <summary>Raised after <see cref="DeleteAll"/>.</summary>
+    public event Action? Cleared;
+
+    public IReadOnlyCollection<string> Keys => Values.Keys;
+
+    /// <summary>Writes pending changes now (nothing happens when there are none).</summary>
+    public void Save() => _file.Save();
 
     private void Set(string key, PrefValue value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
-        _values[key] = value;
-        Save();
-    }
-
-    private void Load()
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences file {FilePath} could not be read ({e.Message}); starting from defaults.");
-            return;
-        }
-        if (PrefsFile.TryParse(bytes, _values, out string problem)) return;
-        _values.Clear();
-        MoveAside(problem);
-    }
-
-    private void MoveAside(string problem)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        string aside = FilePath + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside); n++) aside = FilePath + ".corrupt-" + stamp + "-" + n;
-        try
-        {
-            File.Move(FilePath, aside);
-            Log.Warning($"Preferences file {FilePath} is damaged ({problem}); moved to {Path.GetFileName(aside)}, starting from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences file {FilePath} is damaged ({problem}) and could not be moved aside ({e.Message}); starting from defaults.");
-        }
-    }
-
-    private void Save()
-    {
-        string tmp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            byte[] bytes = PrefsFile.Write(_values);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-            _writeFailed = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // One line per run of failures: a full disk must not flood the log on every change.
-            if (!_writeFailed) Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
-            _writeFailed = true;
-        }
+        if (!_file.CanStore(key, value)) return;
+        if (Values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        Values[key] = value;
+        _file.Changed();
     }
 }
 
@@ -127,50 +86,31 @@ internal enum PrefKind { Int, Float, String }
 
 internal readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String);
 
-/// <summary>Reading and writing the preferences file's JSON.</summary>
-internal static class PrefsFile
+/// <summary>The preferences file's values: <c>{"int": 3}</c>, <c>{"float": 1.5}</c>, <c>{"string": "x"}</c>.</summary>
+internal sealed class PrefCodec : IEntryCodec<PrefValue>
 {
-    public static bool TryParse(byte[] bytes, Dictionary<string, PrefValue> into, out string problem)
-    {
-        problem = "";
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "not a JSON object"; return false; }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!TryReadValue(p.Value, out var value)) { problem = $"bad value for key \"{p.Name}\""; return false; }
-                into[p.Name] = value;
-            }
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = "not valid JSON: " + e.Message;
-            return false;
-        }
-    }
+    public static readonly PrefCodec Instance = new();
 
-    private static bool TryReadValue(JsonElement e, out PrefValue value)
+    public bool TryRead(string kind, JsonElement e, out PrefValue value, out string reason)
     {
         value = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
-        using var props = e.EnumerateObject();
-        if (!props.MoveNext()) return false;
-        var p = props.Current;
-        if (props.MoveNext()) return false;
-        switch (p.Name)
+        reason = "";
+        switch (kind)
         {
-            case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
-                value = new PrefValue(PrefKind.Int, i, 0f, null);
-                return true;
-            case "float" when TryReadFloat(p.Value, out float f):
-                value = new PrefValue(PrefKind.Float, 0, f, null);
-                return true;
-            case "string" when p.Value.ValueKind == JsonValueKind.String:
-                value = new PrefValue(PrefKind.String, 0, 0f, p.Value.GetString()!);
-                return true;
+            case "int":
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) { value = new PrefValue(PrefKind.Int, i, 0f, null); return true; }
+                reason = e.ValueKind == JsonValueKind.Number ? $"{e.GetRawText()} is not a 32-bit int" : "the int is not a number";
+                return false;
+            case "float":
+                if (TryReadFloat(e, out float f)) { value = new PrefValue(PrefKind.Float, 0, f, null); return true; }
+                reason = e.ValueKind == JsonValueKind.Number ? $"{e.GetRawText()} is not a 32-bit float" : "the float is not a number";
+                return false;
+            case "string":
+                if (e.ValueKind == JsonValueKind.String) { value = new PrefValue(PrefKind.String, 0, 0f, e.GetString()!); return true; }
+                reason = "the string is not text";
+                return false;
             default:
+                reason = $"unknown type \"{kind}\"";
                 return false;
         }
     }
@@ -190,27 +130,16 @@ internal static class PrefsFile
         }
     }
 
-    public static byte[] Write(Dictionary<string, PrefValue> values)
+    public void Write(Utf8JsonWriter w, PrefValue v)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        switch (v.Kind)
         {
-            w.WriteStartObject();
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            {
-                var v = values[key];
-                w.WriteStartObject(key);
-                switch (v.Kind)
-                {
-                    case PrefKind.Int: w.WriteNumber("int", v.Int); break;
-                    case PrefKind.Float when float.IsFinite(v.Float): w.WriteNumber("float", v.Float); break;
-                    case PrefKind.Float: w.WriteString("float", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity"); break;
-                    case PrefKind.String: w.WriteString("string", v.String); break;
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
+            case PrefKind.Int: w.WriteNumber("int", v.Int); break;
+            case PrefKind.Float when float.IsFinite(v.Float): w.WriteNumber("float", v.Float); break;
+            case PrefKind.Float: w.WriteString("float", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity"); break;
+            case PrefKind.String: w.WriteString("string", v.String); break;
         }
-        return ms.ToArray();
     }
+
+    public long SizeOf(PrefValue v) => v.Kind == PrefKind.String ? KeyedFile<PrefValue>.Utf8Length(v.String!) : 16;
 }

@@ -14,4 +14,19 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes pending changes now instead of at the end of the frame.</summary>
+    public static void Save() => Store.Save();
+}
+
+/// <summary>The running host's saved-game store, for code that has no host at hand.</summary>
+public static class SaveGame
+{
+    private static SaveGameStore Store => EngineHost.Current.SaveGame;
+
+    public static void Set<T>(string key, T value) => Store.Set(key, value);
+    public static T Get<T>(string key, T defaultValue) => Store.Get(key, defaultValue);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void Delete(string key) => Store.Delete(key);
+    public static void Save() => Store.Save();
 }

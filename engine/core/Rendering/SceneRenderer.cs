@@ -50,8 +50,19 @@ public sealed class SceneRenderer : EngineSystem
     /// <summary>Renderers drawn by the last frame, over all cameras (for tests and statistics).</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Draws every enabled camera's view, then the screen overlay hooks.</summary>
+    /// <summary>Counts frames drawn, so what builds its mesh once per drawn frame knows a new one began.</summary>
+    public int RenderCount { get; private set; }
+
+    /// <summary>Draws every enabled camera's view, then the screen overlay hooks, between the last two ticks.</summary>
     public void Render(IGraphicsDevice device)
+    {
+        RenderCount++;
+        Host.Interpolation.Apply();
+        try { RenderInterpolated(device); }
+        finally { Host.Interpolation.Restore(); }
+    }
+
+    private void RenderInterpolated(IGraphicsDevice device)
     {
         DrawnLastFrame = 0;
         SnapshotHooks();

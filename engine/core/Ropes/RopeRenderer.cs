@@ -4,7 +4,7 @@ namespace Tautline.Engine.Ropes;
 
 /// <summary>
 /// Draws the <see cref="RopeActor"/> on its object as a smooth tube with the rope's own material. The mesh
-/// is in world space and rebuilt at most once per frame, when first drawn. Opaque ropes draw after the
+/// is in world space and rebuilt at most once per drawn frame, when first drawn, between the last two ticks. Opaque ropes draw after the
 /// opaque meshes, transparent ones (alpha below 1, or a transparent blend such as after a tear) after the
 /// transparent meshes. A rope whose object is scaled to zero is not drawn.
 /// </summary>
@@ -72,7 +72,7 @@ public sealed class RopeRenderer : Behaviour, IRenderHook
         // Like meshes, a rope shows only to cameras that see its layer.
         if (camera is not null && (camera.cullingMask & (1 << SceneObject.Layer)) == 0) return;
         if (!IsVisible) return;
-        int frame = EngineHost.Current.Time.FrameCount;
+        int frame = EngineHost.Current.GetSystem<SceneRenderer>().RenderCount;
         if (_builtFrame != frame)
         {
             _builtFrame = frame;

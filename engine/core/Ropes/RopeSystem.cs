@@ -34,6 +34,12 @@ public sealed class RopeSystem : EngineSystem
 
     internal void Unregister(RopeSolver solver) => _solvers.Remove(solver);
 
+    /// <summary>Drawing eases the particles from where each tick began.</summary>
+    protected internal override void BeginTick()
+    {
+        for (int i = 0; i < _solvers.Count; i++) _solvers[i].KeepTickStart();
+    }
+
     protected internal override void FixedStep(float dt)
     {
         for (int i = 0; i < _solvers.Count; i++)

@@ -27,12 +27,12 @@ internal sealed class RopeTubeBuilder
             while (end + 1 < elements.Count && elements[end + 1].First == elements[end].Second) end++;
             int count = end - start + 2;
             EnsurePoints(count);
-            _points[0] = solver.ParticleData[elements[start].First].Position;
+            _points[0] = solver.GetDrawnPosition(elements[start].First);
             _radii[0] = solver.ParticleData[elements[start].First].Radius * radiusScale;
             for (int i = start; i <= end; i++)
             {
                 ref var p = ref solver.ParticleData[elements[i].Second];
-                _points[i - start + 1] = p.Position;
+                _points[i - start + 1] = solver.GetDrawnPosition(elements[i].Second);
                 _radii[i - start + 1] = p.Radius * radiusScale;
             }
             AddRun(mesh, count, sides, smoothing);

@@ -9,30 +9,40 @@ public abstract class WaitInstruction
     public abstract bool KeepWaiting(GameTime time);
 }
 
-/// <summary>Waits a number of scaled seconds (frozen at time scale 0).</summary>
-public sealed class WaitSeconds : WaitInstruction
+/// <summary>
+/// Waits a number of seconds on the tick clock, scaled or not (<see cref="GameTime.Now"/> decides which):
+/// the one timed wait that routines, <c>Delay</c> and deferred work stand on.
+/// </summary>
+public abstract class WaitForTime : WaitInstruction
 {
     private readonly float _seconds;
+    private readonly bool _unscaled;
     private double _until = double.NaN;
-    public WaitSeconds(float seconds) => _seconds = seconds;
+
+    protected WaitForTime(float seconds, bool unscaled)
+    {
+        _seconds = seconds;
+        _unscaled = unscaled;
+    }
+
     public override bool KeepWaiting(GameTime time)
     {
-        if (double.IsNaN(_until)) _until = time.ScaledTime + _seconds;
-        return time.ScaledTime < _until - 1e-6;
+        double now = time.Now(_unscaled);
+        if (double.IsNaN(_until)) _until = now + _seconds;
+        return now < _until - 1e-6;
     }
 }
 
-/// <summary>Waits a number of real seconds, whatever the time scale.</summary>
-public sealed class WaitUnscaledSeconds : WaitInstruction
+/// <summary>Waits a number of scaled seconds (frozen at time scale 0).</summary>
+public sealed class WaitSeconds : WaitForTime
 {
-    private readonly float _seconds;
-    private double _until = double.NaN;
-    public WaitUnscaledSeconds(float seconds) => _seconds = seconds;
-    public override bool KeepWaiting(GameTime time)
-    {
-        if (double.IsNaN(_until)) _until = time.UnscaledTimeExact + _seconds;
-        return time.UnscaledTimeExact < _until - 1e-6;
-    }
+    public WaitSeconds(float seconds) : base(seconds, unscaled: false) { }
+}
+
+/// <summary>Waits a number of real seconds, whatever the time scale.</summary>
+public sealed class WaitUnscaledSeconds : WaitForTime
+{
+    public WaitUnscaledSeconds(float seconds) : base(seconds, unscaled: true) { }
 }
 
 /// <summary>Waits until a condition holds (checked once per frame).</summary>
@@ -112,7 +122,7 @@ public sealed class Routine
     }
 }
 
-/// <summary>All live routines of a scene, advanced once per frame after the updates.</summary>
+/// <summary>All live routines of a scene, advanced once per tick after the updates.</summary>
 public sealed class RoutineRunner
 {
     private readonly List<Routine> _routines = new();

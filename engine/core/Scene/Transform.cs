@@ -24,6 +24,12 @@ public class Transform : Component
     /// <summary>Bumped whenever this transform or a parent moves (physics and renderers use it to skip work).</summary>
     public int Version { get; private set; }
 
+    // The local pose at the start of the tick that last moved it, for drawing between ticks.
+    private int _movedTick = EngineHost.CurrentOrNull?.Time.FrameCount ?? 0;
+    internal Vector3 TickStartPosition;
+    internal Quaternion TickStartRotation = Quaternion.Identity;
+    internal Vector3 TickStartScale = Vector3.One;
+
     protected internal override bool WantsFrameCalls => false;
 
     public Transform? Parent => _parent;
@@ -66,9 +72,9 @@ public class Transform : Component
 
     // ----- local pose -----
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { NoteMove(); _localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { NoteMove(); _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => _localScale; set { NoteMove(); _localScale = value; MarkDirty(); } }
     public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(_localRotation); set => LocalRotation = MathUtil.Euler(value); }
 
     // ----- world pose -----
@@ -82,6 +88,7 @@ public class Transform : Component
         get { Refresh(); return _localToWorld.Translation; }
         set
         {
+            NoteMove();
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
             MarkDirty();
         }
@@ -93,6 +100,7 @@ public class Transform : Component
         set
         {
             var q = Quaternion.Normalize(value);
+            NoteMove();
             _localRotation = _parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * q);
             MarkDirty();
         }
@@ -119,6 +127,7 @@ public class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        NoteMove();
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
@@ -199,6 +208,7 @@ public class Transform : Component
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
+        SnapDrawnPose();
         MarkDirty();
 
         if (!SceneObject.IsTemplateObject)
@@ -225,13 +235,63 @@ public class Transform : Component
     {
         _parent = parent;
         parent?.ChildList.Add(this);
+        SnapDrawnPose();
         MarkDirty();
     }
 
     internal void SetLocalRaw(Vector3 p, Quaternion r, Vector3 s)
     {
+        NoteMove();
         _localPosition = p; _localRotation = r; _localScale = s;
         MarkDirty();
+    }
+
+    /// <summary>
+    /// Before the first change of a tick: keeps the pose the tick started from, so drawing can show the
+    /// object between ticks. Changes outside ticks, and in the tick that made the object, are not eased.
+    /// </summary>
+    private void NoteMove()
+    {
+        var host = EngineHost.CurrentOrNull;
+        if (host is null) return;
+        int tick = host.Time.FrameCount;
+        if (_movedTick == tick) return;
+        _movedTick = tick;
+        if (!host.Time.InTick || OwnerOrNull is not { IsTemplateObject: false }) return;
+        TickStartPosition = _localPosition;
+        TickStartRotation = _localRotation;
+        TickStartScale = _localScale;
+        host.Interpolation.Moved(this);
+    }
+
+    /// <summary>
+    /// Draws this tick where it ends instead of easing from where it started: call it after a jump that
+    /// must not be seen sliding (a teleport, a piece moved to the other end of its line). A new parent
+    /// does this by itself, as the old local pose means nothing under it.
+    /// </summary>
+    public void SnapDrawnPose()
+    {
+        TickStartPosition = _localPosition;
+        TickStartRotation = _localRotation;
+        TickStartScale = _localScale;
+    }
+
+    internal Vector3 RawLocalPosition => _localPosition;
+    internal Quaternion RawLocalRotation => _localRotation;
+    internal Vector3 RawLocalScale => _localScale;
+
+    /// <summary>Sets the drawn pose for a frame without counting as a move (physics must not see it).</summary>
+    internal void SetDrawnPose(Vector3 p, Quaternion r, Vector3 s)
+    {
+        _localPosition = p; _localRotation = r; _localScale = s;
+        MarkMatricesDirty();
+    }
+
+    private void MarkMatricesDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkMatricesDirty();
     }
 
     private void MarkDirty()

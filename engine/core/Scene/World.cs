@@ -68,6 +68,7 @@ public sealed class World
         {
             c.Created = true;
             if (c.WantsFrameCalls) { c.UpdateSlot = _frameList.Count; _frameList.Add(c); }
+            if (c is Gui.IGuiHandler) Host.GetSystem<Gui.GuiSystem>().Add(c);
             Invoke(c, Hook.Create);
         }
         if (!c.IsDestroyed && c.IsEnabledFlag && !c.EnabledCalled && c.SceneObject.ActiveInHierarchy)
@@ -160,7 +161,7 @@ public sealed class World
     {
         if (_delayedDestroy.Count > 0)
         {
-            double now = Host.Time.ScaledTime;
+            double now = Host.Time.Now(unscaled: false);
             for (int i = 0; i < _delayedDestroy.Count; i++)
             {
                 if (_delayedDestroy[i].Due <= now + 1e-9)
@@ -195,7 +196,7 @@ public sealed class World
 
     internal void QueueDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0f) _delayedDestroy.Add((obj, Host.Time.ScaledTime + delay));
+        if (delay > 0f) _delayedDestroy.Add((obj, Host.Time.Now(unscaled: false) + delay));
         else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
     }
 

@@ -1,8 +1,8 @@
 namespace Tautline.Engine.Tweening;
 
 /// <summary>
-/// Advances every live top-level tween once per frame after the update hooks and routines, each on scaled or
-/// unscaled frame time. Tweens made during this update (by callbacks) first move in the next frame; killed and
+/// Advances every live top-level tween once per tick after the update hooks and routines, each on scaled or
+/// unscaled tick time (delays included), as the tick clock gives it. Tweens made during this update (by callbacks) first move in the next frame; killed and
 /// nested tweens leave the list at the end of the update, so callbacks may start and kill tweens freely.
 /// A tween whose target was destroyed dies silently; a failing callback is logged and only its tween dies.
 /// The update itself allocates nothing.
@@ -29,8 +29,6 @@ public sealed class TweenRunner : EngineSystem
     {
         if (_updating) return;
         _updating = true;
-        float scaled = Host.Time.FrameDeltaTime;
-        float unscaled = Host.Time.UnscaledDeltaTime;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
@@ -44,7 +42,7 @@ public sealed class TweenRunner : EngineSystem
             if (!tween.IsPlaying) continue;
             try
             {
-                tween.Update(tween.IgnoreTimeScale ? unscaled : scaled);
+                tween.Update(Host.Time.Delta(tween.IgnoreTimeScale));
             }
             catch (Exception e)
             {

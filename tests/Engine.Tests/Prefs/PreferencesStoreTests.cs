@@ -14,6 +14,9 @@ public class PreferencesStoreTests
         Engine.Prefs.SetFloat("odd", float.NaN);
         Engine.Prefs.SetString("name", "玩家 \"one\"");
         Assert.Same(t.Host.Prefs, t.Host.Prefs);
+        // The host's store writes once, at the end of the frame.
+        Assert.False(File.Exists(dir.File("prefs.json")));
+        t.Step();
         Assert.True(File.Exists(dir.File("prefs.json")));
 
         var again = new PreferencesStore(dir.Path);

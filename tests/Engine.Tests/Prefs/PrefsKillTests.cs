@@ -8,27 +8,50 @@ public class PrefsKillTests
     private static string ProbePath => typeof(PrefsKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "PrefsKillProbe").Value!;
 
+    private const int Kills = 200;
+    private const int Folders = 8;
+
     [Fact]
     public void A_kill_at_any_moment_leaves_the_last_or_the_previous_value()
     {
         Assert.True(File.Exists(ProbePath), "probe not built: " + ProbePath);
-        using var dir = new TempDir();
+        var dirs = Enumerable.Range(0, Folders).Select(_ => new TempDir()).ToArray();
         using var t = new TestHost();
-        var random = new Random(1234);
-        int last = -1;
-        for (int round = 0; round < 12; round++)
+        try
         {
-            int printed = RunAndKill(dir.Path, random.Next(0, 40));
+            // Folders run side by side (each is its own run of kills), so 200 kills take a few seconds.
+            Parallel.For(0, Folders, new ParallelOptions { MaxDegreeOfParallelism = Folders }, f => KillRounds(dirs[f].Path, new Random(1234 + f), Kills / Folders));
+            Assert.Empty(t.LogLines);
+            foreach (var dir in dirs) Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+        }
+        finally
+        {
+            foreach (var dir in dirs) dir.Dispose();
+        }
+    }
+
+    private static void KillRounds(string folder, Random random, int rounds)
+    {
+        int last = -1;
+        for (int round = 0; round < rounds; round++)
+        {
+            int printed = RunAndKill(folder, random.Next(0, 40));
             Assert.True(printed > last, $"round {round}: the probe made no progress");
 
-            var p = new PreferencesStore(dir.Path);
+            var p = new PreferencesStore(folder);
             int counter = p.GetInt("counter", -1);
             Assert.True(counter == printed || counter == printed + 1, $"round {round}: printed {printed}, stored {counter}");
+            Assert.Equal(counter * 0.5f, p.GetFloat("TotalMoney"));
             Assert.Equal(4000, p.GetString("filler").Length);
+
+            var saves = new SaveGameStore(folder);
+            var saved = saves.Get<int[]?>("counter", null);
+            Assert.NotNull(saved);
+            Assert.True(saved[0] == printed || saved[0] == printed + 1, $"round {round}: printed {printed}, saved {saved[0]}");
+            Assert.Equal(saved[0] * 2, saved[1]);
+            Assert.Equal(4000, saves.Get("filler", "").Length);
             last = counter;
         }
-        Assert.Empty(t.LogLines);
-        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
 
     private static string DotnetHost()

@@ -106,7 +106,7 @@ public class LifecycleTests
                 second = Take();
                 break;
             }
-            default:
+            case "exception in hook":
             {
                 var o = SceneObject.Instantiate(Template());
                 t.Step();
@@ -119,6 +119,8 @@ public class LifecycleTests
                 Assert.Contains(t.Errors, e => e.Contains("Probe.OnUpdate") && e.Contains("'root(Clone)'") && e.Contains("boom"));
                 break;
             }
+            default:
+                throw new ArgumentOutOfRangeException(nameof(scenario), scenario, "no steps for this lifecycle case");
         }
         Assert.Equal(expected, first + " | " + second);
     }

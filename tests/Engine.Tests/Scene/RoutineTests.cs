@@ -10,9 +10,9 @@ public class RoutineTests
         public readonly List<string> Marks = new();
         public IEnumerator Body(Func<object?> wait, string tag)
         {
-            Marks.Add(tag + ":start@" + EngineHost.Current.Time.FrameCount);
+            Marks.Add(tag + ":start@" + EngineHost.Current.Time.DrawnFrames);
             yield return wait();
-            Marks.Add(tag + ":end@" + EngineHost.Current.Time.FrameCount);
+            Marks.Add(tag + ":end@" + EngineHost.Current.Time.DrawnFrames);
         }
     }
 

@@ -15,7 +15,7 @@ public class TimeAndInputTests
     [InlineData(1f, 0.1f, 10, 50)]    // 0.1 s frames, 0.02 s steps: five per frame
     [InlineData(0f, 0.1f, 10, 0)]     // frozen: no steps
     [InlineData(0.5f, 0.1f, 10, 25)]
-    [InlineData(1f, 1.0f, 2, 16)]     // a huge frame is capped at 8 steps (and 1/3 s)
+    [InlineData(1f, 1.0f, 2, 33)]     // a huge frame is cut to 1/3 s: 20 ticks, 0.67 s over two frames
     public void Fixed_steps_follow_scaled_time(float scale, float frame, int frames, int expectedSteps)
     {
         using var t = new TestHost(frameSeconds: frame);
@@ -60,20 +60,23 @@ public class TimeAndInputTests
     [Fact]
     public void Key_edges_and_the_horizontal_axis()
     {
-        using var t = new TestHost(frameSeconds: 0.1f);
+        // Frames of one tick: edges last the tick that takes them.
+        using var t = new TestHost();
         t.Step();
         t.Input.SetKey(Key.D, true);
         t.Step();
         Assert.True(t.Host.Input.GetKeyDown(Key.D));
         Assert.Equal(1f, t.Host.Input.GetAxisRaw("Horizontal"));
-        Assert.InRange(t.Host.Input.GetAxis("Horizontal"), 0.29f, 0.31f);
         t.Step(5);
         Assert.False(t.Host.Input.GetKeyDown(Key.D));
+        Assert.InRange(t.Host.Input.GetAxis("Horizontal"), 0.29f, 0.31f); // 3 per second over 6 ticks
+        t.Step(30);
         Assert.Equal(1f, t.Host.Input.GetAxis("Horizontal"));
         t.Input.SetKey(Key.D, false);
         t.Input.SetKey(Key.Left, true);
         t.Step();
         Assert.True(t.Host.Input.GetKeyUp(Key.D));
+        t.Step(5);
         Assert.InRange(t.Host.Input.GetAxis("Horizontal"), -0.31f, -0.29f); // snapped through zero
     }
 

@@ -18,8 +18,8 @@ public class SequenceTests
     {
         using var f = new TweenFixture(frame);
         var log = new List<string>();
-        int start = f.Host.Time.FrameCount;
-        Action Note(string name) => () => log.Add($"{name}@{f.Host.Time.FrameCount - start}");
+        int start = f.Host.Time.DrawnFrames;
+        Action Note(string name) => () => log.Add($"{name}@{f.Host.Time.DrawnFrames - start}");
         var a = new Box();
         var b = new Box();
         var e = new Box();
@@ -68,7 +68,7 @@ public class SequenceTests
         var s = Tweens.Sequence().Append(box.To(1f, 0.5f)).AppendCallback(() => called = true).PrependInterval(0.5f);
         Assert.Equal(1f, s.Duration);
         f.Run(0.5f);
-        Assert.Equal(0f, box.Value);
+        Assert.Equal(0f, box.Value, 5); // 30 ticks of 1/60 s sum to a hair over 0.5 s in floats
         f.Run(0.5f);
         Assert.Equal((1f, true), (box.Value, called));
     }

@@ -14,7 +14,8 @@ public class TransformTweenTests
         var tween = obj.Transform.DoPath(new[] { new Vector3(3, 0, 0), new Vector3(3, 4, 0) }, 1f).SetSpeedBased().SetEase(Ease.Linear);
         f.Run(1.5f);
         Assert.Equal(7f, tween.Duration);
-        Assert.Equal(new Vector3(1.5f, 0, 0), obj.Transform.Position);
+        Assert.Equal(1.5f, obj.Transform.Position.X, 5); // 90 ticks sum to a hair over 1.5 s in floats
+        Assert.Equal(0f, obj.Transform.Position.Y);
         f.Run(2f);
         Assert.Equal(3f, obj.Transform.Position.X, 5);
         Assert.Equal(0.5f, obj.Transform.Position.Y, 5);

@@ -13,6 +13,7 @@ internal sealed class TweenFixture : IDisposable
         Frame = frameSeconds;
         Test = new TestHost(frameSeconds);
         Test.Host.Time.MaximumDeltaTime = 10f; // long test frames are meant, not stalls
+        Test.Host.Time.MaxTicksPerFrame = int.MaxValue;
         Test.Step();
     }
 

@@ -46,19 +46,34 @@ public class RopeBehaviourTests
         Assert.False(ParticleFilter.Meets(RopeBase.BrokenFilter, other));
     }
 
-    // rest, current, start, stretch speed, shorten speed -> next (dt 0.1, stretch threshold 0.1, shorten threshold 0)
+    // rest, current, start, stretch speed, shorten speed -> next (dt 0.1, stretch threshold 0.1, shorten threshold 0).
+    // Each closes speed/60 of the gap per sixtieth of a second, compounded: over 0.1 s at 30 that is
+    // 1 - 0.5^6 of it (never past the current length), at 5 it is 1 - (11/12)^6.
     [Theory]
-    [InlineData(2f, 2.5f, 2f, 30f, 5f, 3.5f)]    // stretched: grows by stretch x dt x speed
-    [InlineData(2f, 2.05f, 2f, 30f, 5f, 2f)]     // within the threshold: unchanged
-    [InlineData(2f, 2.5f, 2f, 0f, 5f, 2f)]       // at the ramp's start nothing grows
-    [InlineData(3f, 2f, 2f, 30f, 5f, 2.5f)]      // slack above the set-up length: shrinks
-    [InlineData(2f, 1f, 2f, 30f, 5f, 2f)]        // slack at the set-up length: stays
-    [InlineData(2.1f, 1.1f, 2f, 30f, 5f, 1.6f)]  // the last step may go one step below it
-    [InlineData(1.6f, 0.6f, 2f, 30f, 5f, 1.6f)]  // ...and then it stops
+    [InlineData(2f, 2.5f, 2f, 30f, 5f, 2.4921875f)] // stretched: grows towards the current length
+    [InlineData(2f, 2.05f, 2f, 30f, 5f, 2f)]        // within the threshold: unchanged
+    [InlineData(2f, 2.5f, 2f, 0f, 5f, 2f)]          // at the ramp's start nothing grows
+    [InlineData(3f, 2f, 2f, 30f, 5f, 2.5933f)]      // slack above the set-up length: shrinks
+    [InlineData(2f, 1f, 2f, 30f, 5f, 2f)]           // slack at the set-up length: stays
+    [InlineData(2.1f, 1.1f, 2f, 30f, 5f, 1.6933f)]  // the last step may go below it
+    [InlineData(1.6f, 0.6f, 2f, 30f, 5f, 1.6f)]     // ...and then it stops
     public void The_rest_length_follows_stretch_and_slack(float rest, float current, float start, float stretchSpeed, float shortenSpeed, float next)
     {
         float got = RopeBase.NextRestLength(rest, current, start, 0.1f, 0.1f, stretchSpeed, 0f, shortenSpeed);
         Assert.Equal(next, got, 4);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(8f)]
+    public void The_rest_length_takes_the_same_path_whatever_the_step(float speed)
+    {
+        // Stretched by a fixed 1 over rest: one step of 0.1 s closes what six steps of 1/60 s close.
+        float rest = 2f;
+        for (int i = 0; i < 6; i++) rest = RopeBase.NextRestLength(rest, 3f, 2f, 1f / 60f, 0.01f, speed, 0f, speed);
+        float once = RopeBase.NextRestLength(2f, 3f, 2f, 0.1f, 0.01f, speed, 0f, speed);
+        Assert.Equal(rest, once, 4);
+        Assert.InRange(once, 2f, 3f);
     }
 
     [Theory]

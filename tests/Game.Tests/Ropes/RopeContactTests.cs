@@ -86,9 +86,10 @@ public class RopeContactTests
         flicker.StartGlinting();
         var seen = new List<float>();
         for (int i = 0; i < 100; i++) { h.Step(); seen.Add(flicker.Brightness); }
-        // A full cycle takes 2 / rate = 1 s: up for half of it, down for the other half.
-        Assert.InRange(seen.Max(), 1.2f, 1.2f + 0.03f);
-        Assert.InRange(seen.Min(), 0.2f - 0.03f, 0.25f);
+        // A full cycle takes 2 / rate = 1 s: up for half of it, down for the other half. It moves once per
+        // tick (1/60 s), whatever the frames, so it may pass a bound by one tick's step.
+        Assert.InRange(seen.Max(), 1.2f, 1.2f + 0.035f);
+        Assert.InRange(seen.Min(), 0.2f - 0.035f, 0.27f);
         Assert.InRange(seen.IndexOf(seen.Max()), 45, 55);
         var emission = rope.GetComponent<Tautline.Engine.Ropes.RopeRenderer>()!.Material;
         Assert.True(emission.IsKeywordEnabled(Material.EmissionKeyword));
@@ -98,6 +99,6 @@ public class RopeContactTests
         h.Step(20);
         flicker.StartGlinting();
         h.Step();
-        Assert.InRange(flicker.Brightness, 0.2f, 0.25f);
+        Assert.InRange(flicker.Brightness, 0.2f, 0.27f);
     }
 }

@@ -81,8 +81,6 @@ public sealed class ContentSession : IDisposable
     {
         Log.Written -= _onLog;
         Host.Dispose();
-        GameManager.gameState = GameState.End;
-        TypeEventSystem.Global.Clear();
         AppPaths.DataDir = null!;
         AppPaths.UserDataDir = null!;
         try { Directory.Delete(_userDir, true); } catch (IOException) { }

@@ -1,7 +1,10 @@
 using Tautline.ContentBuild;
+using Tautline.Engine;
 using Tautline.Engine.Content;
+using Tautline.Engine.Tests;
+using Tautline.Engine.Tests.Content;
 
-namespace Tautline.Engine.Tests.Content;
+namespace Tautline.ContentBuild.Tests;
 
 public class PackerTests
 {

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Tautline.Engine;
+using Tautline.Engine.UI;
 
-namespace Tautline.Engine.UI.Fixtures;
+namespace Tautline.App;
 
 /// <summary>
 /// The scene "UiFixture": one screen canvas with every widget, for the CI screenshot that checks the look
 /// (crisp labels, sliced buttons, a dimmed button, a filled bar at 0.6, a slider, wrapped rich text and a
 /// transition at 0.3).
 /// </summary>
-public static class UiFixtureScene
+internal static class UiFixtureScene
 {
     public const string SceneName = "UiFixture";
 
