@@ -1,0 +1,103 @@
+using System.Text.RegularExpressions;
+using Tautline.Engine;
+using Tautline.Game.Tests.Fixtures.Content;
+
+namespace Tautline.Game.Tests.Levels;
+
+/// <summary>
+/// Damaged level archives and bad level data cost the player that level, never the game: the next level
+/// that loads is played in its place, with a clear log line; nothing on disk is changed.
+/// </summary>
+public class DamagedContentTests
+{
+    private const int Damaged = 3;
+
+    public static TheoryData<string, string> Archives => new()
+    {
+        // row, what the log says about level 3's archive
+        { "missing", "关卡加载失败: no \"Level3\"" },
+        { "truncated", "truncated" },
+        { "not an archive", "not an archive (bad magic)" },
+        { "entry offset + length overflows", "entry \"Level3\" points past the data" },
+        { "entry bytes damaged", "is damaged (checksum mismatch)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Archives))]
+    public void A_bad_level_archive_is_refused_and_the_next_level_played(string row, string logged)
+    {
+        using var data = new DamagedData();
+        string file = data.PathOf(DamagedData.LevelArchive(Damaged));
+        switch (row)
+        {
+            case "missing": File.Delete(file); break;
+            case "truncated": File.WriteAllBytes(file, File.ReadAllBytes(file)[..5000]); break;
+            case "not an archive": File.WriteAllText(file, "{ \"level\": 3, \"note\": \"" + new string('x', 100) + "\" }"); break;
+            case "entry offset + length overflows": data.CraftFirstEntry(DamagedData.LevelArchive(Damaged), long.MaxValue - 8, 64); break;
+            default:
+                byte[] bytes = File.ReadAllBytes(file);
+                bytes[^100] ^= 0xFF;
+                File.WriteAllBytes(file, bytes);
+                break;
+        }
+        byte[]? onDisk = File.Exists(file) ? File.ReadAllBytes(file) : null;
+
+        using var s = new ContentSession(Damaged, data.Dir);
+        PlaysInstead(s, logged);
+        Assert.Equal(onDisk, File.Exists(file) ? File.ReadAllBytes(file) : null);
+    }
+
+    public static TheoryData<string, string, string> LevelData => new()
+    {
+        // row, pattern in level 3's template, its replacement, what the log says
+        { "friction 1e39", "\"friction\": [0-9.]+", "\"friction\": 1e39" },
+        { "position 1e39", "\"position\": \\[\\s*-?[0-9.]+", "\"position\": [ 1e39" },
+        { "bounciness -1e39", "\"bounciness\": [0-9.]+", "\"bounciness\": -1e39" },
+        { "malformed JSON", "\\}\\s*$", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelData))]
+    public void Bad_numbers_in_a_level_refuse_it_when_it_loads(string row, string pattern, string replacement)
+    {
+        using var data = new DamagedData();
+        data.EditTemplate(DamagedData.LevelArchive(Damaged), json => new Regex(pattern).Replace(json, replacement, 1));
+
+        using var s = new ContentSession(Damaged, data.Dir);
+        PlaysInstead(s, row == "malformed JSON" ? "not valid JSON" : "is not a finite 32-bit number");
+        // Playing the level in its place works as any level does: the ropes and balls are there and move.
+        s.Tap();
+        Assert.Equal(GameState.Playing, GameManager.gameState);
+        s.StepSeconds(1f);
+        Assert.Equal(GameState.Playing, GameManager.gameState);
+        Assert.NotEmpty(s.Level!.RopeMgr!.Ropes);
+    }
+
+    [Fact]
+    public void Without_any_level_the_player_sees_a_notice_and_nothing_starts()
+    {
+        using var data = new DamagedData();
+        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(data.PathOf(DamagedData.LevelArchive(1)))!, "level*")) File.Delete(file);
+
+        using var s = new ContentSession(Damaged, data.Dir);
+        s.StepSeconds(0.5f);
+        Assert.Contains(s.Problems, p => p.Contains("no level could be loaded"));
+        Assert.True(LevelErrorNotice.Current?.ActiveInHierarchy);
+        Assert.Equal(GameState.End, GameManager.gameState);
+        s.Tap();
+        s.StepSeconds(0.5f);
+        Assert.Equal(GameState.End, GameManager.gameState);
+        Assert.Null(s.Level);
+    }
+
+    private static void PlaysInstead(ContentSession s, string logged)
+    {
+        Assert.True(s.StepUntil(() => GameManager.gameState == GameState.Ready, 2f), "never Ready: " + string.Join(" | ", s.Problems));
+        Assert.Contains(s.Problems, p => p.Contains(logged));
+        Assert.Contains(s.Problems, p => p.Contains($"level {Damaged} could not be loaded; level {Damaged + 1} is played in its place"));
+        Assert.Equal("Level" + (Damaged + 1), s.Level!.SceneObject.Name);
+        Assert.Null(LevelErrorNotice.Current?.ActiveSelf is true ? LevelErrorNotice.Current : null);
+        // The player's place is kept: the counters still point at the damaged level.
+        Assert.Equal(Damaged, s.Host.Prefs.GetInt("ParentLevelNum"));
+    }
+}
