@@ -276,6 +276,14 @@ public static class TemplateReader
         else if (e.TryGetProperty("builtin", out var bn)) { name = bn.GetString(); archive = "builtin"; }
         if (string.IsNullOrEmpty(name)) throw new FormatException("a reference needs \"ref\", \"asset\" or \"builtin\"");
         var asset = ctx.Assets?.Resolve(t, archive, name);
-        return asset ?? throw new TemplateLoadException(ctx.File, path, $"asset \"{name}\"{(archive is null ? "" : $" in \"{archive}\"")} not found as {t.Name}");
+        if (asset is not null) return asset;
+        string what = $"asset \"{name}\"{(archive is null ? "" : $" in \"{archive}\"")}";
+        // What the game can run without gets a stand-in and one line; anything else refuses the document.
+        if (ctx.Assets is not null && MissingAssets.TryStandIn(t, name, out var standIn, out string effect))
+        {
+            Log.Warning($"{ctx.File} at {path}: {what} is missing or damaged ({t.Name}); {effect}.");
+            return standIn;
+        }
+        throw new TemplateLoadException(ctx.File, path, $"{what} not found as {t.Name}");
     }
 }
