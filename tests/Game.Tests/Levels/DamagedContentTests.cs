@@ -101,3 +101,42 @@ public class DamagedContentTests
         Assert.Equal(Damaged, s.Host.Prefs.GetInt("ParentLevelNum"));
     }
 }
+
+/// <summary>Missing art and sound cost their looks and sounds, not the game.</summary>
+public class MissingAssetTests
+{
+    [Theory]
+    [InlineData("sounds", null, "it plays silence")]
+    [InlineData("art", "texture", "it draws in a plain colour")]
+    [InlineData("ui", null, "it draws in a plain colour")]
+    [InlineData("_prefabs/pooled", null, "the reference is left empty")]
+    public void The_main_scene_runs_without_an_archive_of_what_it_can_do_without(string archive, string? kind, string effect)
+    {
+        using var data = new DamagedData();
+        if (kind is null) File.Delete(data.PathOf(archive)); // the whole archive
+        else data.DropEntries(archive, kind);
+
+        using var s = new ContentSession(2, data.Dir);
+        Assert.True(s.StepUntil(() => GameManager.gameState == GameState.Ready, 2f), "never Ready: " + string.Join(" | ", s.Problems));
+        Assert.Contains(s.Problems, p => p.Contains(effect));
+        Assert.Equal("Level2", s.Level!.SceneObject.Name);
+        s.Tap();
+        s.StepSeconds(0.5f);
+        Assert.Equal(GameState.Playing, GameManager.gameState);
+    }
+}
+
+public class MismatchedReplayTests
+{
+    [Fact]
+    public void A_recording_that_does_not_fit_the_level_says_why_in_the_log()
+    {
+        using var s = new ContentSession(1);
+        Assert.True(s.StepUntil(() => GameManager.gameState == GameState.Ready, 2f));
+        var replay = LevelReplay.Create("""{ "ropes": [[0, 1], [20, 21]], "solution": [ { "drag": [42, 99] } ] }""", "solution", s.Level!.Transform)!;
+        Assert.Contains(s.Problems, p => p.Contains("names rope ends that level 'Level1' does not have: Rope1/ControlPointA, Rope1/ControlPointB"));
+
+        s.Play(replay, 2f);
+        Assert.Contains(s.Problems, p => p.Contains("Level replay \"solution\" on 'Level1' stops: no rope end in slot 42 or no slot 99"));
+    }
+}

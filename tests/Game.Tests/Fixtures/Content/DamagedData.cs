@@ -58,6 +58,16 @@ public sealed class DamagedData : IDisposable
         writer.WriteTo(path);
     }
 
+    /// <summary>Rewrites an archive without its entries of one kind (all its textures, say).</summary>
+    public void DropEntries(string archive, string kind)
+    {
+        string path = PathOf(archive);
+        var writer = new ArchiveWriter();
+        foreach (var (name, k, bytes, _) in Entries(File.ReadAllBytes(path)))
+            if (k != kind) writer.Add(name, k, bytes);
+        writer.WriteTo(path);
+    }
+
     /// <summary>Sets the first entry's offset and length and fixes the table's checksum, as a crafted file would.</summary>
     public void CraftFirstEntry(string archive, long offset, long length)
     {
