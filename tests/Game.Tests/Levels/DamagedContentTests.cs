@@ -140,3 +140,30 @@ public class MismatchedReplayTests
         Assert.Contains(s.Problems, p => p.Contains("Level replay \"solution\" on 'Level1' stops: no rope end in slot 42 or no slot 99"));
     }
 }
+
+public class PackedFontTests
+{
+    [Fact]
+    public void The_UI_font_comes_from_the_packed_fonts_archive()
+    {
+        var lines = new List<LogEntry>();
+        Action<LogEntry> capture = lines.Add;
+        Log.ToFile = false;
+        Log.Written += capture;
+        AppPaths.DataDir = ContentPack.DataDir;
+        try
+        {
+            using var host = EngineHost.CreateHeadless();
+            Tautline.Engine.UI.UiDefaults.Reset();
+            Assert.Equal(Tautline.Engine.UI.UiDefaults.FontArchive, Tautline.Engine.UI.UiDefaults.Font?.ArchiveName);
+            Assert.Equal(Tautline.Engine.UI.UiDefaults.FontArchive, Tautline.Engine.UI.UiDefaults.BoldFont?.ArchiveName);
+            Assert.DoesNotContain(lines, l => l.Level != LogLevel.Info);
+        }
+        finally
+        {
+            Log.Written -= capture;
+            Tautline.Engine.UI.UiDefaults.Reset();
+            AppPaths.DataDir = null!;
+        }
+    }
+}
