@@ -116,6 +116,22 @@ internal sealed class JitterWorld : IDisposable
         }
     }
 
+    /// <summary>How much longer than its rest length the most stretched chain is.</summary>
+    public float MaxStretch
+    {
+        get
+        {
+            float most = float.MinValue;
+            foreach (var links in _ropes)
+            {
+                float len = 0f;
+                for (int k = 1; k < links.Length; k++) len += (links[k].Position - links[k - 1].Position).Length();
+                most = MathF.Max(most, len / RopeScene.RestLength - 1f);
+            }
+            return most;
+        }
+    }
+
     /// <summary>Balls touching something (in this scene: a rope, or another ball) in the last step.</summary>
     public int BallsOnRopes => _balls.Count(b => b.Contacts.Count > 0);
 

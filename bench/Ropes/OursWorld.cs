@@ -67,6 +67,9 @@ internal sealed class OursWorld : IDisposable
     /// <summary>How much longer than their rest length the ropes are, on average.</summary>
     public float MeanStretch => Ropes.Average(r => r.CurrentLength / r.RestLength - 1f);
 
+    /// <summary>How much longer than its rest length the most stretched rope is.</summary>
+    public float MaxStretch => Ropes.Max(r => r.CurrentLength / r.RestLength - 1f);
+
     /// <summary>Balls touching a rope in the last step.</summary>
     public int BallsOnRopes
     {

@@ -16,7 +16,7 @@ namespace Tautline.Bench.Ropes;
 public class RopeStepBenchmarks
 {
     /// <summary>Jitter2 stepping for the chains: substeps and solver iterations (its default is 1 and 6).</summary>
-    private const int JitterSubsteps = 4, JitterIterations = 6;
+    internal const int JitterSubsteps = 4, JitterIterations = 6;
 
     /// <summary>Steps before measuring: the balls settle on the ropes and the reused buffers reach their size.</summary>
     private const int WarmUpSteps = 1500;

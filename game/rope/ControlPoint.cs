@@ -44,6 +44,8 @@ public sealed class ControlPoint : Behaviour
         this.moveSpeed = moveSpeed;
         m_Rope = rope;
         m_Coll = GetComponent<MeshCollider>();
+        // The press swaps the meshes: both are built with the first build.
+        m_Coll?.Prepare(m_Coll.Mesh == upColl ? downColl : upColl);
         m_SolverColl = m_Coll;
         canMoveObj = Transform.LFirstOrDefault<Transform>(NameCode.ObjCanMoveModel)?.SceneObject;
         unMoveObj = Transform.LFirstOrDefault<Transform>(NameCode.ObjUnMoveModel)?.SceneObject;

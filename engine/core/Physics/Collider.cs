@@ -126,6 +126,12 @@ public abstract class Collider : Behaviour, IParticleCollider
     /// <summary>Signed distance for a point in the object's unscaled local frame (relative to its origin).</summary>
     internal abstract bool LocalSignedDistance(Vector3 q, Vector3 scale, out float distance, out Vector3 normal);
 
+    /// <summary>
+    /// Brings the shapes last made by <see cref="CreateShapes"/> from scale <paramref name="from"/> to
+    /// <paramref name="to"/> in place, when the shape can (false: they are made again).
+    /// </summary>
+    internal virtual bool Rescale(Vector3 from, Vector3 to) => false;
+
     /// <summary>Whether the shape is convex (a triangle mesh is not, and cannot ride a dynamic body).</summary>
     internal virtual bool IsConvex => true;
 
