@@ -5,12 +5,13 @@ namespace Tautline.Engine.Templates;
 /// <summary>
 /// Stand-ins for assets the game can run without when content refers to one that is missing or damaged:
 /// a sound plays silence, a texture or sprite draws as a plain white shape (its tint still shows), a
-/// template reference (such as a pool's object) is left empty for its owner to report. Meshes, materials,
-/// fonts and data have none: content that needs them is refused.
+/// reference in a field marked <see cref="OptionalAssetAttribute"/> (such as a pool's object) is left empty
+/// for its owner to report. Anything else has none: content that needs it is refused.
 /// </summary>
 public static class MissingAssets
 {
-    public static bool TryStandIn(Type expected, string name, out object? standIn, out string effect)
+    /// <param name="optional">The field is marked <see cref="OptionalAssetAttribute"/>: its owner copes with an empty one.</param>
+    public static bool TryStandIn(Type expected, string name, bool optional, out object? standIn, out string effect)
     {
         standIn = null;
         effect = "";
@@ -30,7 +31,7 @@ public static class MissingAssets
             standIn = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f)) { Name = name };
             effect = "it draws in a plain colour";
         }
-        else if (expected == typeof(SceneObject))
+        else if (optional)
         {
             effect = "the reference is left empty";
             return true;
