@@ -69,11 +69,7 @@ public sealed class LevelManager : BaseFuncManager
             template = FirstLoadable(n, maxLevelCount, m =>
             {
                 var t = loader.LoadAssetBundle<SceneObject>(ArchiveOf(m), NameCode.ABR_Level + m);
-                if (t is null)
-                {
-                    Log.Error($"关卡加载失败: no \"{NameCode.ABR_Level + m}\" in archive \"{ArchiveOf(m)}\" (missing or damaged; the reason is logged above).");
-                    loader.AssetBundleUnLoad(ArchiveOf(m), true);
-                }
+                if (t is null) Log.Error($"关卡加载失败: no \"{NameCode.ABR_Level + m}\" in archive \"{ArchiveOf(m)}\" (missing or damaged; the reason is logged above).");
                 return t;
             });
         }

@@ -8,7 +8,7 @@ using Tautline.Engine.UI;
 public static class LevelErrorNotice
 {
     public const string ObjectName = "LevelErrorNotice";
-    public const string Message = "<b>This level could not be loaded.</b>\nThe game's files may be damaged; reinstalling the game should mend them.";
+    public const string Message = "<b>No level could be loaded.</b>\nThe game's files may be damaged; reinstalling the game should mend them.";
 
     public static SceneObject? Current
     {
@@ -36,8 +36,10 @@ public static class LevelErrorNotice
         }
         notice.SetActive(true);
         notice.Transform.SetAsLastSibling();
+        // Nothing to start and nothing to buy: the hint and the aid buttons go.
         var ui = UIManager.Instance!;
         if (ui.TapToStart.Alive()) ui.TapToStart.SetActive(false);
+        UIManager.FindPanel<FuncBtnPanel>()?.Hide(0f);
     }
 
     public static void Hide() => Current?.SetActive(false);
