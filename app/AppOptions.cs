@@ -8,7 +8,8 @@ internal sealed class AppOptions
 {
     public const string Usage = "Usage: Tautline [--size WxH] [--scene NAME] [--screenshot FILE] [--frames N] [--autoplay]\n"
         + AppCommandLine.CommonUsage + "\n"
-        + "  --autoplay         start the current level and play its recorded solution with the pointer\n";
+        + "  --autoplay         start the current level and play its recorded solution with the pointer\n"
+        + "                     (on the Showcase scene: a scripted visit with the arrow keys and the pointer)\n";
 
     public required AppCommandLine Common { get; init; }
     public bool Autoplay { get; private set; }

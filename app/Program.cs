@@ -15,12 +15,17 @@ if (options.ShowHelp)
     return 0;
 }
 
+// The showcase keeps its own saved data, apart from the game's.
+if (options.Common.Scene == Tautline.App.Showcase.ShowcaseScene.Name) Tautline.App.Showcase.ShowcaseScene.UseOwnUserData();
+
 try
 {
     return RaylibApp.Run(options.ToRunOptions(), host =>
     {
         AppScenes.Register(host);
-        if (options.Autoplay) host.GetSystem<AutoplaySystem>().Start(host);
+        if (!options.Autoplay) return;
+        if (options.Common.Scene == Tautline.App.Showcase.ShowcaseScene.Name) host.GetSystem<Tautline.App.Showcase.ShowcaseTour>().Start(host);
+        else host.GetSystem<AutoplaySystem>().Start(host);
     });
 }
 catch (Exception e)
