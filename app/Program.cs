@@ -23,9 +23,22 @@ try
     return RaylibApp.Run(options.ToRunOptions(), host =>
     {
         AppScenes.Register(host);
-        if (!options.Autoplay) return;
-        if (options.Common.Scene == Tautline.App.Showcase.ShowcaseScene.Name) host.GetSystem<Tautline.App.Showcase.ShowcaseTour>().Start(host);
-        else host.GetSystem<AutoplaySystem>().Start(host);
+        if (options.Autoplay && options.Common.Scene == Tautline.App.Showcase.ShowcaseScene.Name)
+            host.GetSystem<Tautline.App.Showcase.ShowcaseTour>().Start(host);
+        else if (options.Autoplay)
+        {
+            var autoplay = host.GetSystem<AutoplaySystem>();
+            autoplay.Claim = options.Claim;
+            autoplay.PressScissor = options.Scissor;
+            autoplay.Coins = options.Coins;
+            autoplay.Start(host);
+        }
+        if (options.Resizes.Count > 0 || options.Shots.Count > 0)
+        {
+            var script = host.GetSystem<WindowScript>();
+            script.Add(options.Resizes);
+            script.Add(options.Shots);
+        }
     });
 }
 catch (Exception e)

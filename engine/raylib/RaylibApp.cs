@@ -37,6 +37,12 @@ public static class RaylibApp
 
     public static int Run(RaylibAppOptions options, Action<EngineHost> registerScenes)
     {
+        // --screenshot writes a new or regular file in a folder that exists; anything else is refused before the window opens.
+        if (options.ScreenshotPath is { } target && ScreenCapture.RefusedTarget(target) is { } refused)
+        {
+            Log.Error($"--screenshot \"{target}\" is refused: {refused}.");
+            return ExitScreenshotFailed;
+        }
         using var window = new RaylibWindow(options.Width, options.Height, options.Title);
         if (!window.IsOpen) return ExitNoWindow; // the window said why
 
