@@ -17,9 +17,15 @@ internal static class SummaryRun
     private static readonly int[] FrameLevels = { 1, 11, 14, 19 };
     private const int LoadLevel = 19;
 
-    public static int Run()
+    /// <summary>All the figures; "ropes" (or "frames") gives only that part.</summary>
+    public static int Run(string? only = null)
     {
         var clock = Stopwatch.StartNew();
+        if (only == "ropes")
+        {
+            Ropes.RopeSummary.Run(Line);
+            return 0;
+        }
         // The first game of the process: its first level load is the cold one.
         var allocs = new FrameRecord();
         foreach (int level in FrameLevels.Reverse())
@@ -68,7 +74,7 @@ internal static class SummaryRun
             var (b, f) = allocs.Of(state);
             Line("alloc.bytes_per_frame", $"state={state}", f == 0 ? double.NaN : (double)b / f);
         }
-        Ropes.RopeSummary.Run(Line);
+        if (only != "frames") Ropes.RopeSummary.Run(Line);
         Line("summary.seconds", null, clock.Elapsed.TotalSeconds);
         return 0;
     }
