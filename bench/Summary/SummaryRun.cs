@@ -34,14 +34,15 @@ internal static class SummaryRun
             if (level == LoadLevel) Line("load.first_ms", null, game.FirstLoadMs);
             var medians = new List<double>();
             var p99s = new List<double>();
-            for (int play = 0; play < Plays; play++)
+            for (int play = 0, tries = 0; play < Plays && tries < 2 * Plays; tries++)
             {
-                if (CurrentLevel() != level) PlayThrough.Restart(game, level);
+                if (CurrentLevel() != level || GameManager.gameState != GameState.Ready) PlayThrough.Restart(game, level);
                 var record = new FrameRecord();
-                PlayThrough.Run(game, "solution", record);
+                if (!PlayThrough.Run(game, "solution", record)) continue;
                 medians.Add(FrameRecord.Percentile(record.Milliseconds, 0.5));
                 p99s.Add(FrameRecord.Percentile(record.Milliseconds, 0.99));
                 if (play > 0) Merge(allocs, record);
+                play++;
             }
             Line("frame.median_ms", $"level={level}", FrameRecord.Percentile(medians, 0.5));
             Line("frame.p99_ms", $"level={level}", FrameRecord.Percentile(p99s, 0.5));
@@ -51,10 +52,9 @@ internal static class SummaryRun
                 // A lost play and its panel, warm.
                 for (int play = 0; play < 2; play++)
                 {
-                    if (CurrentLevel() != level) PlayThrough.Restart(game, level);
+                    if (CurrentLevel() != level || GameManager.gameState != GameState.Ready) PlayThrough.Restart(game, level);
                     var record = new FrameRecord();
-                    PlayThrough.Run(game, "blunder", record);
-                    if (play > 0) Merge(allocs, record);
+                    if (PlayThrough.Run(game, "blunder", record) && play > 0) Merge(allocs, record);
                 }
                 var loads = new List<double>();
                 var bytes = new List<double>();
