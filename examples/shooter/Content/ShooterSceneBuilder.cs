@@ -13,9 +13,10 @@ public static class ShooterSceneBuilder
         scenes.Register(ShooterScenes.GameOver, host => Screen<UIGameOver>(host));
         scenes.Register(ShooterScenes.GamePass, host => Screen<UIGamePass>(host));
         foreach (var level in ShooterLevels.All) scenes.Register(level.Scene, host => BuildLevel(host, level));
+        LevelEditorScenes.Register(scenes);
     }
 
-    private static void Prepare(EngineHost host)
+    internal static void Prepare(EngineHost host)
     {
         var resources = host.GetSystem<ResourceRegistry>();
         if (!resources.Contains(ShooterArt.Player)) ShooterArt.AddTo(resources);
@@ -47,7 +48,7 @@ public static class ShooterSceneBuilder
         Place(template, at);
     }
 
-    private static void Clouds()
+    internal static void Clouds()
     {
         Vector2[] at = [new(-9, 6.5f), new(-1, 8f), new(7, 6f), new(12, 8.5f), new(-13, 3f), new(3, 3.5f)];
         foreach (var p in at)
