@@ -80,11 +80,14 @@ public sealed class LevelPlayer : Behaviour, IGuiHandler
                 return false;
             }
         }
+        var tiles = new List<SceneObject>();
         foreach (var item in mItems)
         {
             var template = item.Name == LevelFile.PlayerName ? player! : ground!;
-            SceneObject.Instantiate(template, new Vector3(item.X, item.Y, 0f), Quaternion.Identity, Transform);
+            var placed = SceneObject.Instantiate(template, new Vector3(item.X, item.Y, 0f), Quaternion.Identity, Transform);
+            if (item.Name == LevelFile.GroundName) tiles.Add(placed);
         }
+        GroundRuns.Merge(tiles, Transform);
         Log.Info($"The level placed {mItems.Count} objects.");
         mItems.Clear();
         return true;
