@@ -20,7 +20,20 @@ try
     return RaylibApp.Run(options.ToRunOptions(), host =>
     {
         AppScenes.Register(host);
-        if (options.Autoplay) host.GetSystem<AutoplaySystem>().Start(host);
+        if (options.Autoplay)
+        {
+            var autoplay = host.GetSystem<AutoplaySystem>();
+            autoplay.Claim = options.Claim;
+            autoplay.PressScissor = options.Scissor;
+            autoplay.Coins = options.Coins;
+            autoplay.Start(host);
+        }
+        if (options.Resizes.Count > 0 || options.Shots.Count > 0)
+        {
+            var script = host.GetSystem<WindowScript>();
+            script.Add(options.Resizes);
+            script.Add(options.Shots);
+        }
     });
 }
 catch (Exception e)

@@ -37,6 +37,12 @@ public static class RaylibApp
 
     public static int Run(RaylibAppOptions options, Action<EngineHost> registerScenes)
     {
+        // --screenshot writes a new or regular file in a folder that exists; anything else is refused before the window opens.
+        if (options.ScreenshotPath is { } target && ScreenCapture.RefusedTarget(target) is { } refused)
+        {
+            Log.Error($"--screenshot \"{target}\" is refused: {refused}.");
+            return ExitScreenshotFailed;
+        }
         using var window = new RaylibWindow(options.Width, options.Height, options.Title);
         if (!window.IsOpen) return ExitNoWindow; // the window said why
 
@@ -51,6 +57,7 @@ public static class RaylibApp
         if (!host.Scenes.LoadNow(options.Scene)) return ExitSceneMissing;
 
         bool? shot = null;
+        bool systemCursorHidden = false;
         var renderer = host.GetSystem<SceneRenderer>();
         var pacer = new FramePacer();
         var stats = options.Frames > 0 ? new FrameStats(options.Frames) : null;
@@ -64,6 +71,13 @@ public static class RaylibApp
 
             if (fixedClock is not null) fixedClock.Advance(options.FixedFrameSeconds!.Value);
             host.Tick();
+            // The engine draws image cursors itself; the system's arrow must not show over them.
+            if (Cursor.HidesSystemCursor != systemCursorHidden)
+            {
+                systemCursorHidden = !systemCursorHidden;
+                if (systemCursorHidden) RL.HideCursor();
+                else RL.ShowCursor();
+            }
             stats?.BeginDraw();
             RL.BeginDrawing();
             device.BeginFrame();

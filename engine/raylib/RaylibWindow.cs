@@ -36,6 +36,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The close button was pressed.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
+    /// <summary>Asks the open window for a new client size, as a player dragging its border would.</summary>
+    public static void RequestSize(int width, int height)
+    {
+        if (RL.IsWindowReady()) RL.SetWindowSize(width, height);
+    }
+
     /// <summary>Drawable size in pixels.</summary>
     public int Width => RL.GetRenderWidth();
     public int Height => RL.GetRenderHeight();

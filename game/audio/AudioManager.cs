@@ -68,12 +68,10 @@ public sealed class AudioManager : BaseFuncManager
             if ((soundSwitch == 1) != wasOn) ApplySoundToMusic();
         });
         if (audioRes is null) Log.Error($"AudioManager on '{Path}' has no AudioResource; every source plays silence.");
+        PlayBgm(AudioClipType.DefaultBgm, 0.5f, true);
     }
 
     protected override void OnDestroy() => mirror.Detach();
-
-    // The sources below are created after this manager, so the music starts on the first frame.
-    protected override void OnStart() => PlayBgm(AudioClipType.DefaultBgm, 0.5f, true);
 
     public void PlayBgm(AudioClipType type, float volume, bool isLoop)
     {
@@ -83,7 +81,11 @@ public sealed class AudioManager : BaseFuncManager
         source.loop = isLoop;
         source.volume = volume;
         source.clip = audioRes?.GetBgm(type);
-        source.Play();
+        // The sources sit below this manager, so at its creation they are not created yet: such a source
+        // starts the moment it is, in the same activation.
+        if (source.IsActiveAndEnabled) source.Play();
+        else if (source.SceneObject.ActiveInHierarchy) source.playOnCreate = true;
+        else source.Play();
     }
 
     public void PlayAudioEffect(AudioClipType type, float volume, bool isLoop)

@@ -29,17 +29,32 @@ public sealed class LevelReplay
     public List<string> Trace { get; } = new();
     public bool Done { get; private set; }
 
-    private LevelReplay(Transform level, List<(int, int)> ropes, List<Step> steps)
+    private readonly string _which;
+
+    private LevelReplay(Transform level, List<(int, int)> ropes, List<Step> steps, string which)
     {
         _level = level;
         _steps = steps;
+        _which = which;
+        var missing = new List<string>();
         for (int i = 0; i < ropes.Count; i++)
         {
             var rope = level.Find("Ropes/Rope" + i);
             if (rope?.Find("ControlPointA") is { } a) _endAt[ropes[i].Item1] = a;
+            else missing.Add($"Rope{i}/ControlPointA");
             if (rope?.Find("ControlPointB") is { } b) _endAt[ropes[i].Item2] = b;
+            else missing.Add($"Rope{i}/ControlPointB");
         }
+        // A recording that does not fit the level would make the replay do nothing; say so where it shows.
+        if (missing.Count > 0) Log.Warning($"Level replay \"{which}\" names rope ends that level '{level.SceneObject.Name}' does not have: {string.Join(", ", missing)}.");
         _run = Run().GetEnumerator();
+    }
+
+    /// <summary>Ends the replay early: the reason goes to the trace and to the log.</summary>
+    private void Stop(string reason)
+    {
+        Trace.Add(reason);
+        Log.Error($"Level replay \"{_which}\" on '{_level.SceneObject.Name}' stops: {reason}.");
     }
 
     /// <summary>The replay named "solution" or "blunder" of a recording, for the level instance <paramref name="level"/>.</summary>
@@ -60,7 +75,7 @@ public sealed class LevelReplay
                 else if (s.TryGetProperty("drag", out var d)) steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), seconds, wait));
                 else steps.Add(new Step(-1, -1, 0f, wait));
             }
-            return new LevelReplay(level, ropes, steps);
+            return new LevelReplay(level, ropes, steps, which);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
@@ -86,7 +101,7 @@ public sealed class LevelReplay
         {
             if (step.Unlock)
             {
-                if (ButtonCentre(NameCode.ObjAddSlotBtn) is not { } at) { Trace.Add("no extra-slot button on screen"); yield break; }
+                if (ButtonCentre(NameCode.ObjAddSlotBtn) is not { } at) { Stop("no extra-slot button on screen"); yield break; }
                 Trace.Add($"press {NameCode.ObjAddSlotBtn} at {at}");
                 yield return Press(at);
                 yield return true;
@@ -97,11 +112,11 @@ public sealed class LevelReplay
             {
                 if (!_endAt.TryGetValue(step.From, out var end) || _level.Find("SlotBoard/Slot" + step.To) is not { } slot)
                 {
-                    Trace.Add($"no rope end in slot {step.From} or no slot {step.To}");
+                    Stop($"no rope end in slot {step.From} or no slot {step.To}");
                     yield break;
                 }
                 var camera = Camera.Main;
-                if (camera is null) { Trace.Add("no main camera"); yield break; }
+                if (camera is null) { Stop("no main camera"); yield break; }
                 // The press collider sits around the end's head, in front of the rope plane.
                 Vector2 from = Screen(camera, end.Position + new Vector3(0, 0, -0.2f));
                 Vector2 to = Screen(camera, (slot.Find("PlacePos") ?? slot).Position);

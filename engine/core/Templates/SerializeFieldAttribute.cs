@@ -7,3 +7,12 @@ public sealed class SerializeFieldAttribute : Attribute { }
 /// <summary>Keeps a public field out of content and out of copies.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class DontSerializeAttribute : Attribute { }
+
+/// <summary>
+/// Marks a serialized asset reference its owner can do without: when content names an asset that is
+/// missing or damaged, the field is left empty with a warning instead of refusing the whole document.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class OptionalAssetAttribute : Attribute
+{
+}

@@ -133,6 +133,34 @@ public class ControlPointDragTests
     }
 
     [Fact]
+    public void Dropped_at_the_maximum_length_while_touching_an_obstacle_the_point_slides_back_at_7_units_a_second()
+    {
+        using var h = new RopeTestHost(1f / 100f);
+        var b = new Board(h, new RopeSettings { MaxLength = 2.6f, LimitLength = 2.5f }, slotsBeyond: false);
+        b.Press();
+        b.Rope.CollObstacle = true; // as an obstacle under the rope would report it
+        b.DragTo(2.5f, 0f, frames: 30, hold: 0);
+        int frames = 0;
+        while (b.Point.IsFollowMouse && frames++ < 120) h.Step();
+        Assert.False(b.Point.IsFollowMouse);
+
+        var start = b.At;
+        h.StepSeconds(0.1f);
+        var mid = b.At;
+        h.StepSeconds(0.1f);
+        // Along the rope towards its other end (at x = -1.5), 0.7 units each 0.1 s.
+        Assert.InRange(Vector2.Distance(start, mid), 0.6f, 0.8f);
+        Assert.InRange(Vector2.Distance(mid, b.At), 0.6f, 0.8f);
+        Assert.True(b.At.X < mid.X && mid.X < start.X);
+
+        // Free of the obstacle: placed at once, back into its own slot.
+        b.Rope.CollObstacle = false;
+        h.StepSeconds(0.5f);
+        Assert.Equal(0.5f, b.At.X, 2);
+        Assert.Same(b.Home, b.Point.CurrentSlot);
+    }
+
+    [Fact]
     public void Far_from_the_other_end_the_point_is_held_on_the_circle_of_the_maximum_distance()
     {
         using var h = new RopeTestHost();

@@ -24,14 +24,15 @@ public sealed class ContentSession : IDisposable
     public List<string> Problems { get; } = new();
     public ScriptedInput Input => Host.Script!;
 
-    public ContentSession(int level)
+    /// <param name="dataDir">The packed archives to play from; by default the repository's content, packed once.</param>
+    public ContentSession(int level, string? dataDir = null)
     {
         Log.ToFile = false;
         _onLog = e => { if (e.Level != LogLevel.Info) Problems.Add(e.Message); };
         Log.Written += _onLog;
         Directory.CreateDirectory(_userDir);
         AppPaths.UserDataDir = _userDir;
-        AppPaths.DataDir = ContentPack.DataDir;
+        AppPaths.DataDir = dataDir ?? ContentPack.DataDir;
         TypeRegistry.RegisterAssembly(typeof(FuncManager).Assembly);
         TypeRegistry.RegisterAssembly(typeof(GameManager).Assembly);
         Host = EngineHost.CreateHeadless();
