@@ -16,6 +16,9 @@ if (options.ShowHelp)
     return 0;
 }
 
+// The shooter's log (and anything it saves) goes to a folder of its own, never the puzzle game's.
+AppPaths.UserDataDir = Path.Combine(AppPaths.UserDataDir, "Shooter");
+
 try
 {
     return RaylibApp.Run(options.ToRunOptions(ShooterScenes.GameStart, 1280, 720, "Brackwater"), host =>

@@ -91,6 +91,21 @@ public sealed partial class Physics2DWorld : EngineSystem
         DeliverEvents();
     }
 
+    /// <summary>
+    /// Finds what touches and overlaps in the scene as it stands, without moving anything, and delivers
+    /// the enter events now. A scene built in code calls it once, so probes already know what they touch
+    /// when the first fixed-step hooks read them (otherwise the first step's events come after those hooks).
+    /// </summary>
+    public void PrimeContacts()
+    {
+        if (_shutDown || (_colliders.Count == 0 && _bodies.Count == 0)) return;
+        var world = AetherWorld;
+        Sync();
+        world.Step(0f);
+        CollectPairs();
+        DeliverEvents();
+    }
+
     /// <summary>Exits of colliders switched off since the last step reach their handlers by the next update at the latest.</summary>
     protected internal override void PreUpdate()
     {

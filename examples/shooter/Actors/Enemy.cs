@@ -28,6 +28,7 @@ public sealed class Enemy : Behaviour
         if (mGroundCheck.EnterCount <= 0 || mFallCheck.EnterCount <= 0 || mWallCheck.EnterCount > 0)
         {
             Transform.LocalScale = new Vector3(-scale.X, scale.Y, scale.Z);
+            Transform.SnapDrawnPose(); // a turn is seen at once, not as a squeeze through zero width
             return;
         }
         mRigidbody2D.Velocity = new Vector2(scale.X * SpeedPerScale, mRigidbody2D.Velocity.Y);

@@ -37,7 +37,10 @@ public sealed class Player : BrackwaterController
         float h = Input.GetAxis("Horizontal");
         Vector3 scale = Transform.LocalScale;
         if ((h > 0f && scale.X < 0f) || (h < 0f && scale.X > 0f))
+        {
             Transform.LocalScale = new Vector3(-scale.X, scale.Y, scale.Z);
+            Transform.SnapDrawnPose(); // a turn is seen at once, not as a squeeze through zero width
+        }
         Vector2 v = mRigidbody2D.Velocity;
         mRigidbody2D.Velocity = new Vector2(h * Speed, v.Y);
         if (mGroundCheck.EnterCount > 0 && mJumpPressed)

@@ -25,7 +25,7 @@ public static class ShooterLevels
         new("Game2", "Game3",
         [
             "             #           X ",
-            " P     e   # # E 3 S b  ###",
+            " P     e   ### E 3 S b  ###",
             "####  #####################",
             "###########################",
         ]),

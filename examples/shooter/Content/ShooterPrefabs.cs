@@ -94,7 +94,7 @@ public static class ShooterPrefabs
         var picture = Node("Sprite", root, Vector2.Zero, ShooterLayers.Enemy);
         picture.Transform.LocalScale = new Vector3(1f / EnemyScale, 1f / EnemyScale, 1f);
         Sprite(picture, ShooterArt.Enemy, 2);
-        Probe(root, "WallCheck", new Vector2(2.0f, 0.2f), new Vector2(0.4f, 2.0f), ShooterLayers.Enemy, ShooterLayers.GroundMask | (1 << ShooterLayers.Player));
+        Probe(root, "WallCheck", new Vector2(2.0f, 0.2f), new Vector2(0.4f, 2.0f), ShooterLayers.Enemy, ShooterLayers.GroundMask);
         Probe(root, "FallCheck", new Vector2(2.0f, -2.0f), new Vector2(0.4f, 0.4f), ShooterLayers.Enemy, ShooterLayers.GroundMask);
         Probe(root, "GroundCheck", new Vector2(0f, -1.8f), new Vector2(2.4f, 0.8f), ShooterLayers.Enemy, ShooterLayers.GroundMask);
         root.AddComponent<Enemy>();
@@ -115,6 +115,19 @@ public static class ShooterPrefabs
         {
             var tile = Node("Tile", root, new Vector2(i - (length - 1) * 0.5f, 0f), ShooterLayers.Ground);
             Sprite(tile, grassTop[i] ? ShooterArt.Ground : ShooterArt.GroundInner, 0);
+        }
+        return root;
+    }
+
+    /// <summary>A column of earth <paramref name="height"/> cells tall as one solid box centred on it: a level's end wall.</summary>
+    public static SceneObject Wall(int height)
+    {
+        var root = Node("Wall", null, Vector2.Zero, ShooterLayers.Ground, GroundTag);
+        Box<BoxCollider2D>(root, new Vector2(1f, height), trigger: false);
+        for (int i = 0; i < height; i++)
+        {
+            var tile = Node("Tile", root, new Vector2(0f, i - (height - 1) * 0.5f), ShooterLayers.Ground);
+            Sprite(tile, ShooterArt.GroundInner, 0);
         }
         return root;
     }

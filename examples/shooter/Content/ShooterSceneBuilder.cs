@@ -16,7 +16,8 @@ public static class ShooterSceneBuilder
         LevelEditorScenes.Register(scenes);
     }
 
-    internal static void Prepare(EngineHost host)
+    /// <summary>Files the art and sets the layer matrix of a host (once per host; every scene does it).</summary>
+    public static void Prepare(EngineHost host)
     {
         var resources = host.GetSystem<ResourceRegistry>();
         if (!resources.Contains(ShooterArt.Player)) ShooterArt.AddTo(resources);
@@ -28,7 +29,7 @@ public static class ShooterSceneBuilder
     {
         Prepare(host);
         Place(ShooterPrefabs.MainCamera(follow: false), Vector2.Zero).Transform.Position = new Vector3(0f, 1f, CameraController.Depth);
-        Clouds();
+        Clouds(TitleClouds);
         var grass = new bool[ShooterLevels.Columns];
         Array.Fill(grass, true);
         Place(ShooterPrefabs.GroundRun(grass), new Vector2(0, -3.5f));
@@ -48,9 +49,13 @@ public static class ShooterSceneBuilder
         Place(template, at);
     }
 
-    internal static void Clouds()
+    private static readonly Vector2[] TitleClouds = [new(-9, 4.5f), new(-1, 5.2f), new(8, 4f), new(12, 1.5f), new(-12, 1.5f), new(3, 2.5f)];
+
+    // Low enough to stay clear of the head-up display while the camera looks at the ground.
+    private static readonly Vector2[] LevelClouds = [new(-11, -4.3f), new(-3, -4f), new(5, -4.5f), new(12, -4.1f)];
+
+    internal static void Clouds(Vector2[] at)
     {
-        Vector2[] at = [new(-9, 6.5f), new(-1, 8f), new(7, 6f), new(12, 8.5f), new(-13, 3f), new(3, 3.5f)];
         foreach (var p in at)
         {
             var cloud = Place(ShooterPrefabs.Cloud(), p);
@@ -71,7 +76,13 @@ public static class ShooterSceneBuilder
         var table = new GunConfigModel();
         var rows = level.Rows;
         Vector2 playerAt = Vector2.Zero;
-        Clouds();
+        Clouds(LevelClouds);
+        // Walls at both ends and earth below keep the player inside what the camera can show.
+        int half = (ShooterLevels.Columns - 1) / 2 + 1;
+        const int wallHeight = 21;
+        Place(ShooterPrefabs.Wall(wallHeight), new Vector2(-half, ShooterLevels.BottomY + (wallHeight - 1) * 0.5f - 1f));
+        Place(ShooterPrefabs.Wall(wallHeight), new Vector2(half, ShooterLevels.BottomY + (wallHeight - 1) * 0.5f - 1f));
+        Place(ShooterPrefabs.GroundRun(new bool[2 * half - 1]), new Vector2(0f, ShooterLevels.BottomY - 1f));
         for (int r = 0; r < rows.Length; r++)
         {
             string row = rows[r];
@@ -106,6 +117,8 @@ public static class ShooterSceneBuilder
         // Start where the camera would settle, so a level opens on the player rather than gliding to it.
         camera.Transform.Position = new Vector3(
             Math.Clamp(playerAt.X + CameraController.Lead, -5f, 5f), Math.Clamp(playerAt.Y + CameraController.Lift, -5f, 5f), CameraController.Depth);
+        camera.Transform.SnapDrawnPose();
         new SceneObject("HUD").AddComponent<UIController>();
+        host.GetSystem<Physics2DWorld>().PrimeContacts();
     }
 }

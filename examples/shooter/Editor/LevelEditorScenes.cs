@@ -56,11 +56,14 @@ public static class LevelEditorScenes
         editor.EmptyHighlight = square;
     }
 
+    // High in the sky, clear of the file buttons at the top left.
+    private static readonly Vector2[] Clouds = [new(-2, 4.2f), new(6, 3.6f), new(13, 4.6f), new(-10, -1.5f)];
+
     /// <summary>The player over the shooter's sky and clouds, with the shooter's following camera.</summary>
     public static void BuildPlayer(EngineHost host)
     {
         AddResources(host);
-        ShooterSceneBuilder.Clouds();
+        ShooterSceneBuilder.Clouds(Clouds);
         SceneObject.Instantiate(ShooterPrefabs.MainCamera(follow: true));
         new SceneObject("LevelPlayer").AddComponent<LevelPlayer>();
     }

@@ -116,6 +116,21 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void Priming_delivers_the_enters_of_what_already_overlaps_without_moving_anything()
+    {
+        using var t = Host();
+        var sensor = Box("Sensor", Vector2.Zero, new Vector2(2, 2));
+        sensor.IsTrigger = true;
+        var log = sensor.SceneObject.AddComponent<Recorder>();
+        var body = Body(Box("Inside", new Vector2(0.5f, 0), Vector2.One));
+        t.Host.GetSystem<Physics2DWorld>().PrimeContacts();
+        Assert.Equal(new[] { "TriggerEnter Inside" }, log.Calls);
+        Assert.Equal(new Vector3(0.5f, 0, 0), body.Transform.Position);
+        t.Step();
+        Assert.Single(log.Calls);
+    }
+
+    [Fact]
     public void Ignored_layers_neither_collide_nor_trigger()
     {
         using var t = Host();
