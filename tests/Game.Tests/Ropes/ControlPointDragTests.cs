@@ -185,6 +185,28 @@ public class ControlPointDragTests
         Assert.Equal(SlotState.Enable, b.Home.SlotState);
     }
 
+    [Theory]
+    [InlineData(GameState.Win, 1.5f, 0f, "Mid")]
+    [InlineData(GameState.Fail, 1.5f, 0f, "Mid")]
+    [InlineData(GameState.Win, 0.5f, 2f, "Home")]
+    public void A_release_after_the_level_ended_mid_drag_still_places_the_point(GameState state, float x, float y, string slot)
+    {
+        using var h = new RopeTestHost();
+        var b = new Board(h);
+        b.Press();
+        b.DragTo(x, y);
+        RopeTestHost.SetState(state);
+        // Drag frames of an ended level move nothing; the release puts the end down (over a slot, or home).
+        b.DragTo(2.5f, 1f, frames: 5, hold: 5);
+        b.Release();
+        Assert.False(b.Point.IsFollowMouse);
+        h.StepSeconds(0.8f);
+        var expected = slot == "Mid" ? b.Mid : b.Home;
+        Assert.Same(expected, b.Point.CurrentSlot);
+        Assert.Equal(SlotState.Enable, expected.SlotState);
+        Assert.Equal(new Vector2(expected == b.Mid ? 1.5f : 0.5f, 0f), new Vector2(MathF.Round(b.At.X, 2), MathF.Round(b.At.Y, 2)));
+    }
+
     [Fact]
     public void Set_up_puts_each_end_into_the_slot_under_it_at_once()
     {
