@@ -109,7 +109,7 @@ public sealed partial class Physics2DWorld : EngineSystem
     /// <summary>Exits of colliders switched off since the last step reach their handlers by the next update at the latest.</summary>
     protected internal override void PreUpdate()
     {
-        if (_queue.Count > 0) DeliverEvents();
+        if (EventsPending) DeliverEvents();
     }
 
     protected internal override void Shutdown()

@@ -38,13 +38,11 @@ public static class ShooterSceneBuilder
         new SceneObject(typeof(T).Name).AddComponent<T>();
     }
 
-    /// <summary>A copy that only shows: its behaviours and colliders are switched off before anything runs.</summary>
+    /// <summary>A copy that only shows: everything but its pictures is taken off the template first (no rules, no physics).</summary>
     private static void Scenery(SceneObject template, Vector2 at)
     {
-        foreach (var b in template.GetComponentsInChildren<Behaviour>(includeInactive: true))
-            if (b is not SpriteRenderer) b.Enabled = false;
-        foreach (var body in template.GetComponentsInChildren<RigidBody2D>(includeInactive: true))
-            body.BodyType = BodyType2D.Static;
+        foreach (var c in template.GetComponentsInChildren<Component>(includeInactive: true))
+            if (c is not Transform and not SpriteRenderer) EngineObject.DestroyImmediate(c);
         Place(template, at);
     }
 
