@@ -13,6 +13,7 @@ public static class ShooterSceneBuilder
         scenes.Register(ShooterScenes.GameOver, host => Screen<UIGameOver>(host));
         scenes.Register(ShooterScenes.GamePass, host => Screen<UIGamePass>(host));
         foreach (var level in ShooterLevels.All) scenes.Register(level.Scene, host => BuildLevel(host, level));
+        LevelEditorScenes.Register(scenes);
     }
 
     /// <summary>Files the art and sets the layer matrix of a host (once per host; every scene does it).</summary>
@@ -51,7 +52,7 @@ public static class ShooterSceneBuilder
     // Low enough to stay clear of the head-up display while the camera looks at the ground.
     private static readonly Vector2[] LevelClouds = [new(-11, -4.3f), new(-3, -4f), new(5, -4.5f), new(12, -4.1f)];
 
-    private static void Clouds(Vector2[] at)
+    internal static void Clouds(Vector2[] at)
     {
         foreach (var p in at)
         {
