@@ -10,34 +10,13 @@ namespace Brackwater;
 /// </summary>
 internal sealed class EditorAutoplay : EngineSystem
 {
-    private sealed class Feed : IInputSource
-    {
-        private readonly IInputSource _real;
-        private readonly List<InputEvent> _realEvents = new();
-        public readonly ScriptedInput Script = new();
-
-        public Feed(IInputSource real) => _real = real;
-
-        public void Poll(InputSnapshot s, List<InputEvent> events)
-        {
-            _realEvents.Clear();
-            _real.Poll(s, _realEvents);
-            var size = s.ScreenSize;
-            // The window's own events stay (closing, resizing); its buttons do not, the script has the pointer.
-            foreach (var e in _realEvents) if (!e.IsButton) events.Add(e);
-            Script.ScreenSize = size;
-            Script.Poll(s, events);
-            s.ScreenSize = size;
-        }
-    }
-
-    private Feed? _feed;
+    private ScriptedPointerInput? _feed;
     private readonly Queue<Action<ScriptedInput>> _steps = new();
     private string? _planned;
 
     public void Start(EngineHost host)
     {
-        _feed = new Feed(host.Input.Source);
+        _feed = new ScriptedPointerInput(host.Input.Source);
         host.Input.Source = _feed;
     }
 
@@ -56,8 +35,13 @@ internal sealed class EditorAutoplay : EngineSystem
         if (_steps.Count > 0) _steps.Dequeue()(_feed.Script);
     }
 
-    private static Vector2 Cell(int x, int y) =>
-        Camera.Main is { } c ? new Vector2(c.WorldToScreenPoint(new Vector3(x, y, 0f)).X, c.WorldToScreenPoint(new Vector3(x, y, 0f)).Y) : Vector2.Zero;
+    /// <summary>The screen point over the centre of a cell.</summary>
+    private static Vector2 Cell(int x, int y)
+    {
+        if (Camera.Main is not { } camera) return Vector2.Zero;
+        Vector3 s = camera.WorldToScreenPoint(new Vector3(x, y, 0f));
+        return new Vector2(s.X, s.Y);
+    }
 
     /// <summary>A point of the GUI (top left, y down) on the engine's screen (bottom left, y up).</summary>
     private static Vector2 GuiPoint(float x, float y) => new(x, Screen.Height - y);

@@ -62,10 +62,20 @@ public sealed class LevelEditor : Behaviour, IGuiHandler
     {
         get
         {
-            string mode = mCurrentOperateMode == OperateMode.Draw ? $"{mCurrentOperateMode}:{mCurrentBrusyType}" : mCurrentOperateMode.ToString();
-            return mSaveError is null ? mode : mode + "\n" + SaveFailedText;
+            var key = (mCurrentOperateMode, mCurrentBrusyType, mSaveError is not null);
+            if (mModeLabel is null || key != mModeLabelKey)
+            {
+                string mode = mCurrentOperateMode == OperateMode.Draw ? $"{mCurrentOperateMode}:{mCurrentBrusyType}" : mCurrentOperateMode.ToString();
+                mModeLabel = mSaveError is null ? mode : mode + "\n" + SaveFailedText;
+                mModeLabelKey = key;
+            }
+            return mModeLabel;
         }
     }
+
+    // Made again only when it changes, so steady passes allocate nothing.
+    private string? mModeLabel;
+    private (OperateMode, BrushType, bool) mModeLabelKey;
 
     /// <summary>The cell of a world point: each coordinate to the nearest whole number, halves up.</summary>
     public static Vector2Int CellOf(Vector2 p) => new((int)MathF.Floor(p.X + 0.5f), (int)MathF.Floor(p.Y + 0.5f));

@@ -21,7 +21,7 @@ public sealed class LevelFolder
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private readonly List<string> _files = new();
+    private readonly List<string> _files = new(), _names = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private DateTime _listedStamp;
     private bool _listed;
@@ -99,16 +99,20 @@ public sealed class LevelFolder
         }
     }
 
+    /// <summary>The file names of <see cref="Files"/> (without the folder), as of its last reading.</summary>
+    public IReadOnlyList<string> Names => _names;
+
     private void List()
     {
         _files.Clear();
+        _names.Clear();
         if (!Directory.Exists(Path)) return;
         try
         {
             foreach (string path in Directory.EnumerateFileSystemEntries(Path))
             {
                 if (!path.EndsWith("xml", StringComparison.Ordinal)) continue;
-                if (Check(path, out string? why)) _files.Add(path);
+                if (Check(path, out string? why)) { _files.Add(path); _names.Add(System.IO.Path.GetFileName(path)); }
                 else ReportOnce(path, why!);
             }
         }

@@ -40,7 +40,7 @@ public sealed class LevelPlayer : Behaviour, IGuiHandler
         for (int i = 0; i < files.Count; i++)
         {
             string file = files[i];
-            if (Gui.Button(new Rect(10, 10 + 50 * i, 100, 40), System.IO.Path.GetFileName(file), mFileButtonStyle) && mCurrentState == State.Selection)
+            if (Gui.Button(new Rect(10, 10 + 50 * i, 100, 40), mFolder.Names[i], mFileButtonStyle) && mCurrentState == State.Selection)
                 Open(file);
         }
     }
