@@ -10,19 +10,14 @@ internal static class ShowcaseArt
         Teal = Hex("#22B8A7"), Sky = Hex("#4EA8FF"), Violet = Hex("#8E6CF2"), Ink = Hex("#2B2D42"), Wood = Hex("#B07A4F"),
         Cream = Hex("#FFF6E0"), Leaf = Hex("#3FA34D");
 
-    public static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
+    public static Color Hex(string hex) => SceneArt.Hex(hex);
 
     public static SceneObject Solid(string name, string mesh, Color colour, Vector3 at, Vector3 scale, Transform? parent = null, float smoothness = 0.3f)
     {
-        var go = new SceneObject(name);
+        var go = SceneArt.Solid(name, mesh, colour, smoothness);
         if (parent is not null) go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
         go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = BuiltinMeshes.Get(mesh);
-        var m = new Material(name) { Color = colour };
-        m.SetFloat(Material.Smoothness, smoothness);
-        r.sharedMaterial = m;
         return go;
     }
 

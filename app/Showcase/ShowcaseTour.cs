@@ -10,14 +10,14 @@ namespace Tautline.App.Showcase;
 /// </summary>
 internal sealed class ShowcaseTour : EngineSystem
 {
-    private AutoplayInput? _input;
+    private ScriptedPointerInput? _input;
     private readonly List<Func<bool>> _steps = new();
     private int _step;
     private float _wait;
 
     public void Start(EngineHost host)
     {
-        _input = new AutoplayInput(host.Input.Source);
+        _input = new ScriptedPointerInput(host.Input.Source);
         host.Input.Source = _input;
         var s = _input.Script;
         s.PointerMove(new Vector2(380f, 600f));
