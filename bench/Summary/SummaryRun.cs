@@ -8,7 +8,7 @@ namespace Tautline.Bench.Summary;
 /// `bench -- summary`: the quick figures, one a line ("name key=value figure"), so runs compare line by
 /// line: whole frames of shipped levels over play-throughs of their recorded solutions (the median over
 /// <see cref="Plays"/> play-throughs of each one's median and 99th percentile), bytes allocated per frame
-/// in each state of the warm play-throughs, level loads from the archive, and the rope step against the
+/// in each state of the warm play-throughs (and the share of frames that allocate at all), level loads from the archive, and the rope step against the
 /// same ropes built from Jitter2 bodies.
 /// </summary>
 internal static class SummaryRun
@@ -71,8 +71,10 @@ internal static class SummaryRun
         }
         foreach (var state in new[] { "ready", "play", "drag", "win", "fail" })
         {
-            var (b, f) = allocs.Of(state);
+            var (b, f, n) = allocs.Of(state);
             Line("alloc.bytes_per_frame", $"state={state}", f == 0 ? double.NaN : (double)b / f);
+            // Whether it is a steady cost or a few events (a press, a ball let go, a panel shown).
+            Line("alloc.allocating_frames_pct", $"state={state}", f == 0 ? double.NaN : 100.0 * n / f);
         }
         if (only != "frames") Ropes.RopeSummary.Run(Line);
         Line("summary.seconds", null, clock.Elapsed.TotalSeconds);
@@ -85,8 +87,8 @@ internal static class SummaryRun
     {
         foreach (var state in from.States)
         {
-            var (b, f) = from.Of(state);
-            for (int i = 0; i < f; i++) into.Add(state, 0, i == 0 ? b : 0);
+            var (b, f, n) = from.Of(state);
+            into.AddState(state, b, f, n);
         }
     }
 
