@@ -1,30 +1,74 @@
+using System.Globalization;
 using Tautline.Engine;
 using Tautline.Engine.Raylib;
 
 namespace Tautline.App;
 
-/// <summary>The app's command line: the common window options, plus <c>--autoplay</c>.</summary>
+/// <summary>The app's command line: the common window options, plus the scripted runs CI takes pictures of.</summary>
 internal sealed class AppOptions
 {
     public const string Usage = "Usage: Tautline [--size WxH] [--scene NAME] [--screenshot FILE] [--frames N] [--autoplay]\n"
+        + "                [--claim] [--scissor] [--coins N] [--resize WxH@FRAME]... [--shot-at FILE@FRAME]...\n"
         + AppCommandLine.CommonUsage + "\n"
-        + "  --autoplay         start the current level and play its recorded solution with the pointer\n";
+        + "  --autoplay         start the current level and play its recorded solution with the pointer\n"
+        + "                     (on the Showcase scene: a scripted visit with the arrow keys and the pointer)\n"
+        + "  --claim            with --autoplay: press Claim once the next-level panel is up\n"
+        + "  --scissor          with --autoplay: press the scissor aid after the start instead of playing\n"
+        + "  --coins N          with --autoplay: set the coin balance to N once the level is ready\n"
+        + "  --resize WxH@F     resize the window to W x H after frame F (may be given more than once)\n"
+        + "  --shot-at FILE@F   also save frame F as a PNG (may be given more than once)\n";
 
     public required AppCommandLine Common { get; init; }
     public bool Autoplay { get; private set; }
+    public bool Claim { get; private set; }
+    public bool Scissor { get; private set; }
+    public float? Coins { get; private set; }
+    public List<WindowScript.Step> Resizes { get; } = new();
+    public List<WindowScript.Shot> Shots { get; } = new();
     public bool ShowHelp => Common.ShowHelp;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
     {
-        bool autoplay = false;
-        var common = AppCommandLine.Parse(args, out error, (a, _) =>
+        bool autoplay = false, claim = false, scissor = false;
+        float? coins = null;
+        var resizes = new List<WindowScript.Step>();
+        var shots = new List<WindowScript.Shot>();
+        string? own = null;
+        var common = AppCommandLine.Parse(args, out error, (a, value) =>
         {
-            if (a != "--autoplay") return 0;
-            autoplay = true;
-            return 1;
+            switch (a)
+            {
+                case "--autoplay": autoplay = true; return 1;
+                case "--claim": claim = true; return 1;
+                case "--scissor": scissor = true; return 1;
+                case "--coins" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) && n >= 0f:
+                    coins = n;
+                    return 2;
+                case "--coins":
+                    own = "Option --coins needs a number of coins, 0 or more.";
+                    return 1;
+                case "--resize" when WindowScript.Step.TryParse(value, out var step):
+                    resizes.Add(step);
+                    return 2;
+                case "--resize":
+                    own = "Option --resize needs WxH@FRAME (for example 900x600@300).";
+                    return 1;
+                case "--shot-at" when WindowScript.Shot.TryParse(value, out var shot):
+                    shots.Add(shot);
+                    return 2;
+                case "--shot-at":
+                    own = "Option --shot-at needs FILE@FRAME (for example out/a.png@300).";
+                    return 1;
+                default: return 0;
+            }
         });
-        return common is null ? null : new AppOptions { Common = common, Autoplay = autoplay };
+        if (common is not null && own is not null) { error = own; return null; }
+        if (common is null) return null;
+        var o = new AppOptions { Common = common, Autoplay = autoplay, Claim = claim, Scissor = scissor, Coins = coins };
+        o.Resizes.AddRange(resizes);
+        o.Shots.AddRange(shots);
+        return o;
     }
 
     public RaylibAppOptions ToRunOptions() =>

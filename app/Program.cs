@@ -15,12 +15,30 @@ if (options.ShowHelp)
     return 0;
 }
 
+// The showcase keeps its own saved data, apart from the game's.
+if (options.Common.Scene == Tautline.App.Showcase.ShowcaseScene.Name) Tautline.App.Showcase.ShowcaseScene.UseOwnUserData();
+
 try
 {
     return RaylibApp.Run(options.ToRunOptions(), host =>
     {
         AppScenes.Register(host);
-        if (options.Autoplay) host.GetSystem<AutoplaySystem>().Start(host);
+        if (options.Autoplay && options.Common.Scene == Tautline.App.Showcase.ShowcaseScene.Name)
+            host.GetSystem<Tautline.App.Showcase.ShowcaseTour>().Start(host);
+        else if (options.Autoplay)
+        {
+            var autoplay = host.GetSystem<AutoplaySystem>();
+            autoplay.Claim = options.Claim;
+            autoplay.PressScissor = options.Scissor;
+            autoplay.Coins = options.Coins;
+            autoplay.Start(host);
+        }
+        if (options.Resizes.Count > 0 || options.Shots.Count > 0)
+        {
+            var script = host.GetSystem<WindowScript>();
+            script.Add(options.Resizes);
+            script.Add(options.Shots);
+        }
     });
 }
 catch (Exception e)

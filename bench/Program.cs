@@ -5,7 +5,8 @@ using BenchmarkDotNet.Running;
 namespace Tautline.Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench` runs every benchmark; a group name ("-- ropes") runs one group,
+/// `dotnet run -c Release --project bench` runs every benchmark; "-- summary" prints the quick figures
+/// (<see cref="Summary.SummaryRun"/>); a group name ("-- ropes") runs one group,
 /// other arguments go to the switcher ("-- --filter *FrameLoop*"). Add a group with a line in <see cref="Groups"/>.
 /// </summary>
 public static class Program
@@ -15,6 +16,7 @@ public static class Program
         ["ropes"] = typeof(Ropes.RopeStepBenchmarks),
         ["frames"] = typeof(FrameLoopBench),
         ["level"] = typeof(Levels.LevelBenchmarks),
+        ["shooter"] = typeof(ShooterLevelBench),
     };
 
     public static int Main(string[] args)
@@ -22,6 +24,7 @@ public static class Program
         var config = new InProcessShortRunConfig()
             .AddDiagnoser(MemoryDiagnoser.Default)
             .AddColumn(StatisticColumn.Median, StatisticColumn.Max);
+        if (args.Length > 0 && args[0] == "summary") return Summary.SummaryRun.Run(args.Length > 1 ? args[1] : null);
         if (args.Length > 0 && Groups.TryGetValue(args[0], out var type))
         {
             BenchmarkRunner.Run(type, config, args[1..]);

@@ -12,7 +12,19 @@ namespace Tautline.Bench.Levels;
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "tautline-bench-data-" + Guid.NewGuid().ToString("N"));
+    // The content is packed once per process: every game of a run reads the same data folder.
+    private static readonly Lazy<string> PackedData = new(() =>
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tautline-bench-data-" + Guid.NewGuid().ToString("N"));
+        // The packer's notes would mix into the figures printed on the same stream.
+        var output = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try { Packer.Pack(Path.Combine(RepoRoot!, "content"), dir); }
+        finally { Console.SetOut(output); }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(dir, true); } catch (IOException) { } };
+        return dir;
+    });
+
     private readonly string _user = Path.Combine(Path.GetTempPath(), "tautline-bench-user-" + Guid.NewGuid().ToString("N"));
 
     public EngineHost Host { get; }
@@ -21,17 +33,25 @@ public sealed class ShippedGame : IDisposable
     {
         Log.ToFile = false;
         Log.ToConsole = false;
-        Packer.Pack(Path.Combine(RepoRoot, "content"), _data);
-        AppPaths.DataDir = _data;
+        AppPaths.DataDir = PackedData.Value;
         AppPaths.UserDataDir = _user;
         TypeRegistry.RegisterAssembly(typeof(FuncManager).Assembly);
         TypeRegistry.RegisterAssembly(typeof(GameManager).Assembly);
         Host = EngineHost.CreateHeadless();
         foreach (var key in new[] { "ParentLevelNum", "TotalLevelNum", "PreLastLevelNum" }) Host.Prefs.SetInt(key, level);
+        // Enough coins for any aid a recorded solution buys.
+        Host.Prefs.SetFloat("TotalMoney", 1000f);
         Host.Archives.UseForScenes();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Host.Scenes.LoadNow("Main")) throw new InvalidOperationException("The scene \"Main\" did not load from the packed content.");
+        FirstLoadMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LevelInLoad = FuncManager.GetManager<LevelManager>()?.CurrentLevelMessage is not null;
         if (!Host.StepUntil(() => GameManager.gameState == GameState.Ready, 120)) throw new InvalidOperationException("The level never became ready.");
     }
+
+    /// <summary>How long opening the scene "Main" took, which loads and sets up the first level when <see cref="LevelInLoad"/>.</summary>
+    public double FirstLoadMs { get; }
+    public bool LevelInLoad { get; }
 
     public static string RepoRoot { get; } = FindRoot();
 
@@ -64,11 +84,9 @@ public sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameManager.gameState = GameState.End;
         AppPaths.DataDir = null!;
         AppPaths.UserDataDir = null!;
-        foreach (var dir in new[] { _data, _user })
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+        try { Directory.Delete(_user, true); } catch (IOException) { }
     }
 
     private static string FindRoot()

@@ -27,7 +27,8 @@ public sealed class RaylibAppOptions
 /// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/> (the fixed
 /// ticks real time has made due, at most <see cref="GameTime.MaxTicksPerFrame"/>), drawing between the
 /// last two ticks (which takes pending screenshots), present (raylib reads the devices here),
-/// <see cref="EngineHost.EndFrame"/>. It stops when the window is closed, the host asks to quit, or the
+/// <see cref="EngineHost.EndFrame"/>, then the wait for the next frame. A counted run (<c>--frames N</c>)
+/// logs its <see cref="FrameStats"/> line at the end. It stops when the window is closed, the host asks to quit, or the
 /// frame count runs out.
 /// </summary>
 public static class RaylibApp
@@ -36,6 +37,12 @@ public static class RaylibApp
 
     public static int Run(RaylibAppOptions options, Action<EngineHost> registerScenes)
     {
+        // --screenshot writes a new or regular file in a folder that exists; anything else is refused before the window opens.
+        if (options.ScreenshotPath is { } target && ScreenCapture.RefusedTarget(target) is { } refused)
+        {
+            Log.Error($"--screenshot \"{target}\" is refused: {refused}.");
+            return ExitScreenshotFailed;
+        }
         using var window = new RaylibWindow(options.Width, options.Height, options.Title);
         if (!window.IsOpen) return ExitNoWindow; // the window said why
 
@@ -50,29 +57,40 @@ public static class RaylibApp
         if (!host.Scenes.LoadNow(options.Scene)) return ExitSceneMissing;
 
         bool? shot = null;
-        int appliedRate = int.MinValue;
+        bool systemCursorHidden = false;
         var renderer = host.GetSystem<SceneRenderer>();
+        var pacer = new FramePacer();
+        var stats = options.Frames > 0 ? new FrameStats(options.Frames) : null;
+        RL.SetTargetFPS(0); // the pacer waits, so the drawing is timed without the wait
         for (int frame = 1; !window.CloseRequested && !host.QuitRequested; frame++)
         {
-            if (host.Time.TargetFrameRate != appliedRate)
-            {
-                appliedRate = host.Time.TargetFrameRate;
-                RL.SetTargetFPS(appliedRate > 0 ? appliedRate : 0);
-            }
+            pacer.Rate = host.Time.TargetFrameRate;
+            stats?.BeginFrame();
             bool last = options.Frames > 0 && frame >= options.Frames;
             if (last && options.ScreenshotPath is { } path) ScreenCapture.CaptureScreenshot(path, ok => shot = ok);
 
             if (fixedClock is not null) fixedClock.Advance(options.FixedFrameSeconds!.Value);
             host.Tick();
+            // The engine draws image cursors itself; the system's arrow must not show over them.
+            if (Cursor.HidesSystemCursor != systemCursorHidden)
+            {
+                systemCursorHidden = !systemCursorHidden;
+                if (systemCursorHidden) RL.HideCursor();
+                else RL.ShowCursor();
+            }
+            stats?.BeginDraw();
             RL.BeginDrawing();
             device.BeginFrame();
             renderer.Render(device); // takes pending screenshots once the frame is drawn
             device.EndFrame();
             RL.EndDrawing();
+            stats?.EndDraw();
             input.DevicesRead();
             host.EndFrame();
             if (last) break;
+            pacer.Wait();
         }
+        if (stats is not null) Log.Info(stats.Line(EmptyFrameMs()));
 
         if (options.ScreenshotPath is not null && shot != true)
         {
@@ -80,5 +98,20 @@ public static class RaylibApp
             return ExitScreenshotFailed;
         }
         return ExitOk;
+    }
+
+    /// <summary>The median of some frames that only clear and present, at the window's size and settings: what drawing costs at the least.</summary>
+    private static double EmptyFrameMs()
+    {
+        var times = new List<double>();
+        for (int i = 0; i < 60; i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            RL.EndDrawing();
+            times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return FrameStats.Median(times);
     }
 }

@@ -73,8 +73,11 @@ internal sealed unsafe class RaylibFontCache : IDisposable
             if (atlas is not null) { Unload(atlas); entry.Atlases.Remove(atlas); }
             atlas = Load(font, entry, size);
             if (atlas is null) return Builtin();
+            // Stamped before the trim, so the trim never frees the atlas about to be drawn with
+            // (that left text as solid boxes once a font had been drawn at many sizes, as a resize does).
+            atlas.LastUsed = _clock;
             entry.Atlases.Add(atlas);
-            if (entry.Atlases.Count > MaxAtlasesPerFont) DropOldest(entry);
+            if (entry.Atlases.Count > MaxAtlasesPerFont) DropOldest(entry, atlas);
         }
         atlas.LastUsed = _clock;
         return atlas;
@@ -129,10 +132,12 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         return _builtin;
     }
 
-    private static void DropOldest(Entry entry)
+    private static void DropOldest(Entry entry, Atlas keep)
     {
-        Atlas oldest = entry.Atlases[0];
-        foreach (var a in entry.Atlases) if (a.LastUsed < oldest.LastUsed) oldest = a;
+        Atlas? oldest = null;
+        foreach (var a in entry.Atlases)
+            if (!ReferenceEquals(a, keep) && (oldest is null || a.LastUsed < oldest.LastUsed)) oldest = a;
+        if (oldest is null) return;
         Unload(oldest);
         entry.Atlases.Remove(oldest);
     }

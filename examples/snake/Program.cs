@@ -8,16 +8,21 @@ const string Usage = "Usage: Tautline.Examples.Snake [--size WxH] [--scene NAME]
     + "  --seed N           start the random source from N, so the snake and the food start on the same cells every run\n";
 
 int? seed = null;
+bool badSeed = false;
 var options = AppCommandLine.Parse(args, out string? error, (a, value) =>
 {
     if (a != "--seed") return 0;
-    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) return 0;
+    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+    {
+        badSeed = true;
+        return 0;
+    }
     seed = s;
     return 2;
 });
 if (options is null)
 {
-    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(badSeed ? "Option --seed needs a whole number." : error);
     Console.Error.WriteLine(Usage);
     return 64;
 }

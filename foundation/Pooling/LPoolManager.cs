@@ -11,6 +11,9 @@ public sealed class LPoolManager : BaseFuncManager
 
     private static Dictionary<string, Pool>? dic;
 
+    /// <summary>Forgets the table, whose pools belong to the scene of a host that is gone.</summary>
+    public static void ResetTable() => dic = null;
+
     protected override void OnCreate()
     {
         dic = new Dictionary<string, Pool>();

@@ -8,7 +8,8 @@ public sealed class Pool
 {
     [SerializeField] private int size = 1;
     [SerializeField] private PoolType poolType = PoolType.Obj;
-    [SerializeField] private SceneObject? templateObject;
+    // A missing template costs this pool (its manager says so), not the scene.
+    [SerializeField, OptionalAsset] private SceneObject? templateObject;
     [NonSerialized] public Queue<SceneObject>? queue;
     [NonSerialized] public Transform? parent;
     public bool repeat = true;

@@ -26,6 +26,14 @@ public static class AndroidTaptic
     private static IVibrationDevice? _device;
     private static bool _effectsReady;
 
+    /// <summary>Forgets the cached device and API level (the next host brings its own device).</summary>
+    public static void ResetStatics()
+    {
+        _device = null;
+        _sdkVersion = -1;
+        _effectsReady = false;
+    }
+
     /// <summary>The vibrator service, or null where there is none.</summary>
     private static IVibrationDevice? AndroidVibrator
     {

@@ -15,6 +15,7 @@ public sealed class AudioManager : BaseFuncManager
     private readonly List<AudioSource> bgmAudioSources = new();
     private readonly List<AudioSource> effectAudioSources = new();
     private AudioResource? audioRes;
+    private readonly StoredMirror mirror = new();
 
     public IReadOnlyList<AudioSource> BgmAudioSources => bgmAudioSources;
     public IReadOnlyList<AudioSource> EffectAudioSources => effectAudioSources;
@@ -58,11 +59,19 @@ public sealed class AudioManager : BaseFuncManager
         if (effectAudioSourceParent is null) Log.Error("找不到对应名字的子物体！" + NameCode.ObjEffectAudioSource);
         else effectAudioSourceParent.SceneObject.GetComponentsInChildren(false, effectAudioSources);
         audioRes = GetComponent<AudioResource>();
+        mirror.Attach(() =>
+        {
+            // Back to the stored defaults (sound on): music paused by the old switch plays again.
+            bool wasOn = soundSwitch == 1;
+            _soundSwitch = -1;
+            _vibratorSwitch = -1;
+            if ((soundSwitch == 1) != wasOn) ApplySoundToMusic();
+        });
         if (audioRes is null) Log.Error($"AudioManager on '{Path}' has no AudioResource; every source plays silence.");
+        PlayBgm(AudioClipType.DefaultBgm, 0.5f, true);
     }
 
-    // The sources below are created after this manager, so the music starts on the first frame.
-    protected override void OnStart() => PlayBgm(AudioClipType.DefaultBgm, 0.5f, true);
+    protected override void OnDestroy() => mirror.Detach();
 
     public void PlayBgm(AudioClipType type, float volume, bool isLoop)
     {
@@ -72,7 +81,11 @@ public sealed class AudioManager : BaseFuncManager
         source.loop = isLoop;
         source.volume = volume;
         source.clip = audioRes?.GetBgm(type);
-        source.Play();
+        // The sources sit below this manager, so at its creation they are not created yet: such a source
+        // starts the moment it is, in the same activation.
+        if (source.IsActiveAndEnabled) source.Play();
+        else if (source.SceneObject.ActiveInHierarchy) source.playOnCreate = true;
+        else source.Play();
     }
 
     public void PlayAudioEffect(AudioClipType type, float volume, bool isLoop)

@@ -21,7 +21,20 @@ public sealed class VibratorManager : BaseFuncManager
         }
     }
 
-    protected override void OnCreate() => VibratorEnable = DataStorage.GetInt("VibratorEnable", 1, true) == 1;
+    private readonly StoredMirror mirror = new();
+
+    protected override void OnCreate()
+    {
+        VibratorEnable = DataStorage.GetInt("VibratorEnable", 1, true) == 1;
+        // After all progress is deleted the flag is its first-run value again, shown but not written.
+        mirror.Attach(() =>
+        {
+            vibratorEnable = true;
+            OnSwitch?.Invoke(true);
+        });
+    }
+
+    protected override void OnDestroy() => mirror.Detach();
 
     protected override void OnUpdate()
     {

@@ -161,11 +161,11 @@ public sealed class CameraManager : BaseFuncManager
             if (entry is not null) Log.Error("CameraManager: the main virtual camera has no FramingBody; no re-centre.");
             return;
         }
-        // The player object is the one tagged "Player".
-        var player = SceneObject.FindWithTag(NameCode.Tag_Player);
-        if (player is null)
+        // The player object is the one that carries the PlayerController singleton.
+        var player = PlayerController.Instance;
+        if (!player.Alive())
         {
-            Log.Error($"CameraManager: no object tagged \"{NameCode.Tag_Player}\" to re-centre on.");
+            Log.Error("CameraManager: no PlayerController is registered to re-centre on.");
             return;
         }
         if (brain is not null) brain.defaultBlend = new CameraBlend(CameraBlendStyle.Cut, brain.defaultBlend.Time);

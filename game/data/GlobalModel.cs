@@ -12,6 +12,7 @@ public sealed class GlobalModel : ModelBase, IGlobalModel
     public BindableProperty<int> LastLevelNum { get; } = new(0);
     public BindableProperty<int> TotalLevelNum { get; } = new(0);
     public GlobalData? GlobalData { get; private set; }
+    private readonly StoredMirror mirror = new();
 
     protected override void OnInit()
     {
@@ -23,11 +24,24 @@ public sealed class GlobalModel : ModelBase, IGlobalModel
 
         LoadGlobalData();
 
-        CurrentParentLevelNum.Register(v => DataStorage.SaveInt(NameCode.PreCurrentParentLevelNum, v, true));
-        CurrentChildLevelNum.Register(v => DataStorage.SaveInt(NameCode.PreCurrentChildLevelNum, v, true));
-        LastLevelNum.Register(v => DataStorage.SaveInt(NameCode.PreLastLevelNum, v, true));
-        TotalLevelNum.Register(v => DataStorage.SaveInt(NameCode.PreTotalLevelNum, v, true));
+        Save(CurrentParentLevelNum, NameCode.PreCurrentParentLevelNum);
+        Save(CurrentChildLevelNum, NameCode.PreCurrentChildLevelNum);
+        Save(LastLevelNum, NameCode.PreLastLevelNum);
+        Save(TotalLevelNum, NameCode.PreTotalLevelNum);
+        // Deleting all progress sends the counters back to their first-run values, so no later change writes the old ones back.
+        mirror.Attach(() =>
+        {
+            CurrentParentLevelNum.Value = 1;
+            CurrentChildLevelNum.Value = 1;
+            LastLevelNum.Value = 1;
+            TotalLevelNum.Value = 1;
+        });
     }
+
+    protected override void OnDeinit() => mirror.Detach();
+
+    private void Save(BindableProperty<int> counter, string key) =>
+        counter.Register(v => { if (!mirror.Reloading) DataStorage.SaveInt(key, v, true); });
 
     private void LoadGlobalData()
     {

@@ -10,12 +10,17 @@ public interface ICoinModel : IModel
 public sealed class CoinModel : ModelBase, ICoinModel
 {
     public BindableProperty<float> Coin { get; } = new(0f);
+    private readonly StoredMirror mirror = new();
 
     protected override void OnInit()
     {
         Coin.SetValueWithoutEvent(DataStorage.GetFloat(NameCode.TotalMoney, 0f, true));
-        Coin.Register(v => DataStorage.SaveFloat(NameCode.TotalMoney, v, true));
+        Coin.Register(v => { if (!mirror.Reloading) DataStorage.SaveFloat(NameCode.TotalMoney, v, true); });
+        // Deleting all progress empties the wallet too; the counter and the prices see the change.
+        mirror.Attach(() => Coin.Value = 0f);
     }
+
+    protected override void OnDeinit() => mirror.Detach();
 }
 
 /// <summary>The wallet's architecture.</summary>

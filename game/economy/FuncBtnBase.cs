@@ -98,8 +98,9 @@ public class FuncBtnBase : Behaviour
             Log.Error($"FuncBtnBase on '{Path}': the current level has no RopeMgr; the scissor is not sold.");
             return;
         }
-        // One scissor at a time, and only while the player could use it.
-        if (ropeMgr.CanUseScissor || GameManager.gameState != GameState.Playing || !CanPay()) return;
+        // One scissor at a time, and only while the player could use it: not while one waits for its tap
+        // nor while one is still cutting (the price would be taken for nothing).
+        if (ropeMgr.IsScissorBusy || GameManager.gameState != GameState.Playing || !CanPay()) return;
         VibratorManager.Trigger(0);
         CoinManager.Instance!.Coin -= needMoney;
         PlayClick();
@@ -115,8 +116,9 @@ public class FuncBtnBase : Behaviour
             Log.Error($"FuncBtnBase on '{Path}': the current level has no SlotMgr; no slot is sold.");
             return;
         }
-        // A hidden add-slot button means no locked slot is for sale.
-        if (isHidden || !CanPay()) return;
+        // A hidden add-slot button means no locked slot is for sale; a slot still opening from the last
+        // purchase is not for sale either, so each charge buys exactly one slot.
+        if (isHidden || !CanPay() || !slotMgr.HasSlotForSale) return;
         VibratorManager.Trigger(0);
         CoinManager.Instance!.Coin -= needMoney;
         PlayClick();

@@ -36,6 +36,8 @@ public sealed class GameManager : SingletonManager<GameManager>
     {
         var levels = ManagerLookup.Require<LevelManager>("GameManager on SDK ready");
         levels?.LoadLevel(null, null);
+        // Without a level there is nothing to start: the game stays in End behind the level notice.
+        if (levels is not null && levels.CurrentLevel is null) return;
         ChangeGameState(GameState.Ready);
     }
 

@@ -66,34 +66,76 @@ public sealed class LevelManager : BaseFuncManager
                 DropCurrent();
             }
             beforeCallback?.Invoke();
-            template = loader.LoadAssetBundle<SceneObject>(ArchiveOf(n), NameCode.ABR_Level + n);
-            if (template is null)
+            template = FirstLoadable(n, maxLevelCount, m =>
             {
-                Log.Error($"关卡加载失败: no \"{NameCode.ABR_Level + n}\" in archive \"{ArchiveOf(n)}\".");
-                return;
-            }
+                var t = loader.LoadAssetBundle<SceneObject>(ArchiveOf(m), NameCode.ABR_Level + m);
+                if (t is null) Log.Error($"关卡加载失败: no \"{NameCode.ABR_Level + m}\" in archive \"{ArchiveOf(m)}\" (missing or damaged; the reason is logged above).");
+                return t;
+            });
         }
         else
         {
             if (currentLevel is not null) DropCurrent();
             beforeCallback?.Invoke();
-            template = levelList[n - 1];
-            if (!template.Alive())
+            template = FirstLoadable(n, Math.Min(maxLevelCount, levelList.Count), m =>
             {
-                Log.Error($"关卡加载失败: levelList entry {n} is empty.");
-                return;
-            }
+                var t = levelList[m - 1];
+                if (t.Alive()) return t;
+                Log.Error($"关卡加载失败: levelList entry {m} is empty.");
+                return null;
+            });
         }
+        if (template is null)
+        {
+            Log.Error("LevelManager: no level could be loaded; the game's level files are missing or damaged. A notice tells the player.");
+            LevelErrorNotice.Show();
+            GameManager.Instance?.ChangeGameState(GameState.End);
+            return;
+        }
+        bool recovered = LevelErrorNotice.Current?.ActiveSelf == true;
+        LevelErrorNotice.Hide();
 
-        var level = SceneObject.Instantiate(template, levelParent, worldPositionStays: true);
-        level.Name = template.Name;
-        currentLevel = level;
-        CurrentLevelMessage = level.GetComponent<LevelMessage>();
-        afterCallback?.Invoke();
-        if (CurrentLevelMessage is null) Log.Error($"LevelManager: level \"{level.Name}\" has no LevelMessage on its root; it is not set up.");
-        else CurrentLevelMessage.Init();
+        try
+        {
+            var level = SceneObject.Instantiate(template, levelParent, worldPositionStays: true);
+            level.Name = template.Name;
+            currentLevel = level;
+            CurrentLevelMessage = level.GetComponent<LevelMessage>();
+            afterCallback?.Invoke();
+            if (CurrentLevelMessage is null) Log.Error($"LevelManager: level \"{level.Name}\" has no LevelMessage on its root; it is not set up.");
+            else CurrentLevelMessage.Init();
+        }
+        catch (Exception e)
+        {
+            // Content the checks at load did not catch: no half-built board that cannot be played.
+            Log.Error($"LevelManager: level \"{template.Name}\" could not be set up: {e}");
+            DropCurrent();
+            LevelErrorNotice.Show();
+            GameManager.Instance?.ChangeGameState(GameState.End);
+            return;
+        }
         UIManager.FindPanel<LevelBarPanel>()?.SetLevelNun(model.TotalLevelNum.Value);
         Log.Info("关卡加载成功！".AddColorTag("green"));
+        // A level after the notice (the C key): the game can start again.
+        if (recovered && GameManager.gameState == GameState.End) GameManager.Instance?.ChangeGameState(GameState.Ready);
+    }
+
+    /// <summary>
+    /// Level <paramref name="n"/>, or when it cannot be loaded the next one that can (after the last, the
+    /// first), so that a missing or damaged level costs the player that level and not the game. The stored
+    /// counters stay as they are.
+    /// </summary>
+    private static SceneObject? FirstLoadable(int n, int count, Func<int, SceneObject?> load)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            int m = (n - 1 + k) % count + 1;
+            var template = load(m);
+            if (template is null) continue;
+            if (m != n) Log.Warning($"LevelManager: level {n} could not be loaded; level {m} is played in its place.");
+            return template;
+        }
+        return null;
     }
 
     /// <summary>The template index to load; a stored index outside 1..maxLevelCount is clamped (and stored) first.</summary>
@@ -164,6 +206,7 @@ public sealed class LevelManager : BaseFuncManager
     private void EndReload()
     {
         IsReloading = false;
-        GameManager.Instance?.ChangeGameState(GameState.Ready);
+        // Without a level the notice shows and nothing can start.
+        GameManager.Instance?.ChangeGameState(CurrentLevel is null ? GameState.End : GameState.Ready);
     }
 }

@@ -41,19 +41,34 @@ public sealed class LevelReplay
     public int Delay { get; }
     public float Pace { get; }
 
-    private LevelReplay(Transform level, List<(int, int)> ropes, List<Step> steps, int delay, float pace)
+    private readonly string _which;
+
+    private LevelReplay(Transform level, List<(int, int)> ropes, List<Step> steps, string which, int delay, float pace)
     {
         _level = level;
         _steps = steps;
+        _which = which;
         Delay = Math.Max(0, delay);
         Pace = pace > 0f ? pace : 1f;
+        var missing = new List<string>();
         for (int i = 0; i < ropes.Count; i++)
         {
             var rope = level.Find("Ropes/Rope" + i);
             if (rope?.Find("ControlPointA") is { } a) _endAt[ropes[i].Item1] = a;
+            else missing.Add($"Rope{i}/ControlPointA");
             if (rope?.Find("ControlPointB") is { } b) _endAt[ropes[i].Item2] = b;
+            else missing.Add($"Rope{i}/ControlPointB");
         }
+        // A recording that does not fit the level would make the replay do nothing; say so where it shows.
+        if (missing.Count > 0) Log.Warning($"Level replay \"{which}\" names rope ends that level '{level.SceneObject.Name}' does not have: {string.Join(", ", missing)}.");
         _run = Run().GetEnumerator();
+    }
+
+    /// <summary>Ends the replay early: the reason goes to the trace and to the log.</summary>
+    private void Stop(string reason)
+    {
+        Trace.Add(reason);
+        Log.Error($"Level replay \"{_which}\" on '{_level.SceneObject.Name}' stops: {reason}.");
     }
 
     /// <summary>The replay named "solution" or "blunder" of a recording, for the level instance <paramref name="level"/>.</summary>
@@ -66,14 +81,25 @@ public sealed class LevelReplay
             foreach (var r in doc.RootElement.GetProperty("ropes").EnumerateArray())
                 ropes.Add((r[0].GetInt32(), r[1].GetInt32()));
             var steps = new List<Step>();
+            int next = FirstTick;
             foreach (var s in doc.RootElement.GetProperty(which).EnumerateArray())
             {
-                int start = s.GetProperty("start").GetInt32();
-                if (s.TryGetProperty("unlock", out var u) && u.GetBoolean()) steps.Add(new Step(-1, -1, start, 0, 0, Unlock: true));
+                // A step without its ticks starts when the one before it would let it, with the usual drag.
+                int start = s.TryGetProperty("start", out var st) ? st.GetInt32() : next;
+                if (s.TryGetProperty("unlock", out var u) && u.GetBoolean())
+                {
+                    steps.Add(new Step(-1, -1, start, 0, 0, Unlock: true));
+                    next = start + 2 + Ticks(RestSeconds);
+                }
                 else if (s.TryGetProperty("drag", out var d))
-                    steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), start, s.GetProperty("move").GetInt32(), s.GetProperty("hold").GetInt32()));
+                {
+                    int move = s.TryGetProperty("move", out var m) ? m.GetInt32() : Ticks(TravelSeconds);
+                    int hold = s.TryGetProperty("hold", out var h) ? h.GetInt32() : Ticks(HoldSeconds);
+                    steps.Add(new Step(d[0].GetInt32(), d[1].GetInt32(), start, move, hold));
+                    next = start + move + hold + 1 + Ticks(RestSeconds);
+                }
             }
-            return new LevelReplay(level, ropes, steps, delay, pace);
+            return new LevelReplay(level, ropes, steps, which, delay, pace);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
@@ -105,7 +131,7 @@ public sealed class LevelReplay
             for (; now < step.Start + shift; now++) yield return true;
             if (step.Unlock)
             {
-                if (ButtonCentre(NameCode.ObjAddSlotBtn) is not { } at) { Trace.Add("no extra-slot button on screen"); yield break; }
+                if (ButtonCentre(NameCode.ObjAddSlotBtn) is not { } at) { Stop("no extra-slot button on screen"); yield break; }
                 Trace.Add($"tick {now}: press {NameCode.ObjAddSlotBtn} at {at}");
                 _input!.PointerDown(at);
                 _input.PointerUp();
@@ -113,11 +139,11 @@ public sealed class LevelReplay
             }
             if (!_endAt.TryGetValue(step.From, out var end) || _level.Find("SlotBoard/Slot" + step.To) is not { } slot)
             {
-                Trace.Add($"no rope end in slot {step.From} or no slot {step.To}");
+                Stop($"no rope end in slot {step.From} or no slot {step.To}");
                 yield break;
             }
             var camera = Camera.Main;
-            if (camera is null) { Trace.Add("no main camera"); yield break; }
+            if (camera is null) { Stop("no main camera"); yield break; }
             // The press collider sits around the end's head, in front of the rope plane.
             Vector2 from = Screen(camera, end.Position + new Vector3(0, 0, -0.2f));
             Vector2 to = Screen(camera, (slot.Find("PlacePos") ?? slot).Position);

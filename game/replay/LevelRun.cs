@@ -59,12 +59,12 @@ public sealed class LevelRun
                 var level = FuncManager.GetManager<LevelManager>()?.CurrentLevelMessage;
                 if (level is null) { Stop("no level is loaded"); return; }
                 ReadyCensus = new BallCensus(level);
-                Replay = _makeReplay();
-                if (Replay is null) { Stop("the level has no such recording"); return; }
                 // A tap at the left edge, away from the ropes and the buttons, starts play.
                 TapTick = now;
                 _input.PointerDown(new Vector2(Screen.Width * 0.06f, Screen.Height * 0.45f));
                 _input.PointerUp();
+                Replay = _makeReplay();
+                if (Replay is null) { Stop("there is no recording to play"); return; }
                 Replay.Tick(_input);
                 _phase = Phase.Replay;
                 return;

@@ -44,6 +44,8 @@ public sealed class ControlPoint : Behaviour
         this.moveSpeed = moveSpeed;
         m_Rope = rope;
         m_Coll = GetComponent<MeshCollider>();
+        // The press swaps the meshes: both are built with the first build.
+        m_Coll?.Prepare(m_Coll.Mesh == upColl ? downColl : upColl);
         m_SolverColl = m_Coll;
         canMoveObj = Transform.LFirstOrDefault<Transform>(NameCode.ObjCanMoveModel)?.SceneObject;
         unMoveObj = Transform.LFirstOrDefault<Transform>(NameCode.ObjUnMoveModel)?.SceneObject;
@@ -90,9 +92,13 @@ public sealed class ControlPoint : Behaviour
         CheckSlot();
     }
 
+    /// <summary>
+    /// The release. A point that is following the pointer is placed whatever the game state has become
+    /// meanwhile (a level won or lost mid-drag): ignoring that release would leave it hanging in the air.
+    /// </summary>
     public void MouseUp()
     {
-        if (!InputAllowed() || !canMove) return;
+        if (!canMove || (!InputAllowed() && !IsFollowMouse)) return;
         if (m_Coll is not null) m_Coll.Mesh = upColl;
         if (IsFollowMouse)
         {

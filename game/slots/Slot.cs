@@ -13,6 +13,7 @@ public sealed class Slot : Behaviour, IPointerHandler
     public SlotState SlotState = SlotState.Null;
     private Collider? m_Coll;
     private Transform? placePos;
+    private bool sold;
     private Canvas? stateCanvas;
     private SceneObject? enableUpStateImg;
     private SceneObject? beSelectStateImg;
@@ -70,6 +71,9 @@ public sealed class Slot : Behaviour, IPointerHandler
         }
     }
 
+    /// <summary>Locked and not yet sold: a sold slot stays locked through its 0.5 s unlock but is never offered again.</summary>
+    public bool IsForSale => SlotState == SlotState.Lock && !sold;
+
     public bool CanPlace() => m_Coll is not null && m_Coll.Enabled && SlotState == SlotState.Null;
 
     /// <summary>
@@ -78,6 +82,8 @@ public sealed class Slot : Behaviour, IPointerHandler
     /// </summary>
     public void UnLock()
     {
+        if (sold) return;
+        sold = true;
         VibratorManager.Trigger(1);
         UnlockCallback?.Invoke(this);
         if (storeName is not null) DataStorage.SaveInt(storeName, 1, true);

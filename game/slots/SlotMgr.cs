@@ -23,14 +23,18 @@ public sealed class SlotMgr : Behaviour
     public void LockSlotInit()
     {
         var btn = LevelLinks.FuncBtn(ButtonType.AddSlot);
-        if (!slots.Exists(s => s.SlotState == SlotState.Lock))
+        // A slot sold moments ago is still locked while it opens; offering it again would charge twice.
+        if (!slots.Exists(s => s.IsForSale))
         {
             btn?.Hide(0.8f);
             return;
         }
         btn?.Show(0.8f);
-        lockSlots = slots.FindAll(s => s.SlotState == SlotState.Lock);
+        lockSlots = slots.FindAll(s => s.IsForSale);
     }
+
+    /// <summary>Whether a purchase now would open a slot.</summary>
+    public bool HasSlotForSale => lockSlots.Exists(s => s.IsForSale);
 
     public void UnLockSlot()
     {

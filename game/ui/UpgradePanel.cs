@@ -12,8 +12,29 @@ public sealed class UpgradePanel : BaseUIManager
         base.OnCreate();
         closeBtn = Transform.LFirstOrDefault<Button>(NameCode.UpgradePanelCloseBtn);
         closeBtn?.onClick.AddListener(Hide);
-        endPos = -Screen.Width;
+        endPos = -ScreenWidthInLayout();
         if (rect is not null) rect.AnchoredPosition = new Vector2(endPos, 0f);
+    }
+
+    /// <summary>
+    /// The screen's width in the panel's own layout units: on a scaled canvas the window's pixel width is not
+    /// how far the panel must go, and half of it would stay on screen.
+    /// </summary>
+    private float ScreenWidthInLayout()
+    {
+        var parent = rect?.ParentRectTransform;
+        return parent is not null && parent.Rect.Width > 0f ? parent.Rect.Width : Screen.Width;
+    }
+
+    // A hidden panel follows a widening window, so that it never peeks in at the left edge.
+    protected override void OnUpdate()
+    {
+        if (ShowIng || rect is null) return;
+        float hidden = -ScreenWidthInLayout();
+        if (hidden == endPos) return;
+        bool resting = rect.AnchoredPosition.X == endPos;
+        endPos = hidden;
+        if (resting) rect.AnchoredPosition = new Vector2(endPos, rect.AnchoredPosition.Y);
     }
 
     protected override void LShow()

@@ -72,6 +72,20 @@ public class PoolTests
         Assert.Equal(sizes, string.Join(" ", counts));
     }
 
+    [Fact]
+    public void The_table_and_the_loader_go_with_their_host()
+    {
+        using (var h = new FoundationHost())
+        {
+            Manager("""[ { "size": 1, "templateObject": { "asset": "Ball" }, "repeat": true } ]""", Template("Ball"));
+            new SceneObject("Loader").AddComponent<Corvalith.AssetBundleLoader>();
+            Assert.NotNull(LPoolManager.Release("Ball"));
+        }
+        // An object of a disposed world is never handed out, and the loader's instance is not a destroyed one.
+        Assert.Throws<KeyNotFoundException>(() => LPoolManager.Release("Ball"));
+        Assert.Null(Corvalith.AssetBundleLoader.Instance);
+    }
+
     /// <summary>The pool's current size, read through its table entry.</summary>
     private static int RunTimeSize(string key)
     {

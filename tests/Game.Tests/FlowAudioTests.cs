@@ -67,6 +67,15 @@ public class FlowAudioTests
     }
 
     [Fact]
+    public void The_music_starts_when_the_audio_manager_is_created_before_any_frame()
+    {
+        using var g = new FlowGame();
+        var music = Music(g);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(("bgm_default", 0.5f, true), (music.clip!.Name, music.volume, music.loop));
+    }
+
+    [Fact]
     public void With_sound_off_at_start_no_music_plays_until_sound_is_switched_on()
     {
         using var g = Started(new FlowOptions { StoredInts = new() { [NameCode.PreSound] = 0 } });
@@ -158,12 +167,21 @@ public class FlowAudioTests
     }
 
     [Fact]
-    public void Off_Android_a_haptic_does_nothing_and_fails_nothing()
+    public void Off_Android_a_haptic_is_only_written_to_the_log_and_fails_nothing()
     {
         using var g = Started();
-        VibratorManager.Trigger(0);
-        AndroidTaptic.Haptic(HapticTypes.Failure);
-        Assert.Empty(((RecordingVibrationDevice)DeviceServices.Current.Vibration).Calls);
+        var lines = new List<string>();
+        void Capture(LogEntry e) => lines.Add(e.Message);
+        Log.Written += Capture;
+        try
+        {
+            VibratorManager.Trigger(0);
+            AndroidTaptic.Haptic(HapticTypes.Failure);
+        }
+        finally { Log.Written -= Capture; }
+        // No API level: the plain calls of an old phone, recorded and logged, never played.
+        Assert.Equal(new[] { VibrationKind.Plain, VibrationKind.Pattern }, ((RecordingVibrationDevice)DeviceServices.Current.Vibration).Calls.Select(c => c.Kind));
+        Assert.Contains("Vibration (recorded, not played): vibrate 20 ms", lines);
         Assert.Equal(0, AndroidTaptic.AndroidSDKVersion());
     }
 }

@@ -68,6 +68,31 @@ public class FlowWalletTests
         Assert.False(panel.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Deleting_all_progress_resets_the_balance_and_the_counters_it_mirrors()
+    {
+        using var g = Playing(new FlowOptions { StoredMoney = 1000f, StoredInts = { [NameCode.PreTotalLevelNum] = 5, [NameCode.PreCurrentParentLevelNum] = 5 } });
+        new SceneObject("DebugManager").AddComponent<DebugManager>();
+        g.Step();
+        g.Input.SetKey(Key.D, true);
+        g.Step();
+        g.Input.SetKey(Key.D, false);
+        g.Step();
+
+        Assert.Empty(g.Host.Prefs.Keys);
+        Assert.Equal(0f, g.Wallet.Coin);
+        Assert.Equal("0", g.Wallet.coinCountText!.text);
+        Assert.Equal((1, 1), (g.Model.TotalLevelNum.Value, g.Model.CurrentParentLevelNum.Value));
+        Assert.False(Aid(g, ButtonType.AddSlot).Btn!.Interactable);
+
+        // The next change writes the new values, never the ones from before the wipe.
+        CoinModelOf(g).Coin.Value += 1f;
+        g.Step();
+        var disk = new PreferencesStore(g.UserDir);
+        Assert.Equal(1f, disk.GetFloat(NameCode.TotalMoney));
+        Assert.False(disk.HasKey(NameCode.PreTotalLevelNum));
+    }
+
     [Theory]
     [InlineData(49.5f, false)]
     [InlineData(50f, true)]

@@ -266,3 +266,42 @@ public class SnakeGameTests
         Assert.Equal(0, CommonMono.UpdateActionCount);
     }
 }
+
+public class SnakeDrawingTests
+{
+    /// <summary>Records where the segments and the food are drawn while the camera draws.</summary>
+    private sealed class DrawnPoses : ICameraRenderListener
+    {
+        private readonly SnakeHost _game;
+        public readonly List<Vector3> Segments = new();
+        public Vector3 Food;
+
+        public DrawnPoses(SnakeHost game) => _game = game;
+
+        public void BeforeRender(Camera camera)
+        {
+            Segments.Clear();
+            foreach (var s in _game.Segments) Segments.Add(s.Transform.Position);
+            Food = _game.Food.Position;
+        }
+
+        public void AfterRender(Camera camera) { }
+    }
+
+    [Fact]
+    public void Between_ticks_a_step_and_a_meal_are_drawn_where_they_end_not_on_the_way()
+    {
+        // Frames of half a tick: a frame right after a tick is drawn halfway between the last two ticks.
+        using var game = new SnakeHost(seed: 1, frameSeconds: 1f / 120f);
+        var poses = new DrawnPoses(game);
+        game.Host.GetSystem<CameraRenderEvents>().Add(poses);
+        game.PlaceFood(5, 3);
+        Assert.True(game.NextStep());
+        Assert.True(game.Host.Time.InterpolationAlpha < 1f);
+
+        game.Host.GetSystem<SceneRenderer>().Render(new NullGraphicsDevice());
+        Assert.Equal([new Vector3(3, 5, 0), new Vector3(2, 5, 0)], poses.Segments);
+        Assert.Equal(game.Food.Position, poses.Food);
+        Assert.NotEqual(new Vector3(3, 5, 0), poses.Food);
+    }
+}

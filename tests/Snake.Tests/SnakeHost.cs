@@ -13,11 +13,11 @@ public sealed class SnakeHost : IDisposable
     public List<LogEntry> LogLines { get; } = new();
     private readonly Action<LogEntry> _capture;
 
-    public SnakeHost(int seed, bool load = true)
+    public SnakeHost(int seed, bool load = true, float frameSeconds = 1f / 60f)
     {
         Log.ToFile = false;
         Log.ToConsole = false;
-        Host = EngineHost.CreateHeadless();
+        Host = EngineHost.CreateHeadless(frameSeconds);
         Host.Script!.ScreenSize = new Vector2(800, 800);
         Host.Random.Seed(seed);
         _capture = e => LogLines.Add(e);

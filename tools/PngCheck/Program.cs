@@ -1,9 +1,13 @@
 using StbImageSharp;
 
 // Checks a screenshot: the PNG exists, has the expected size and is not one flat colour.
+// With --text-like: the text in each region (x,y,w,h from the top-left) of a first shot is still there in a
+// later one: most of the first shot's light text pixels are light in the later one too (lost glyphs draw
+// as dark boxes or nothing).
+if (args.Length >= 4 && args[0] == "--text-like") return TextCheck.Run(args[1], args[2], args[3..]);
 if (args.Length != 3 || !int.TryParse(args[1], out int width) || !int.TryParse(args[2], out int height))
 {
-    Console.Error.WriteLine("Usage: PngCheck FILE WIDTH HEIGHT");
+    Console.Error.WriteLine("Usage: PngCheck FILE WIDTH HEIGHT\n       PngCheck --text-like FIRST.png LATER.png X,Y,W,H...");
     return 2;
 }
 

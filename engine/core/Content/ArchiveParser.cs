@@ -19,6 +19,8 @@ internal static class ArchiveParser
         int tableLength = BinaryPrimitives.ReadInt32LittleEndian(s[20..]);
         uint tableCrc = BinaryPrimitives.ReadUInt32LittleEndian(s[24..]);
         if (count < 0 || dataLength < 0 || tableLength < 0) return (null, 0, "damaged header");
+        // Each length is checked against the file before any sum, so no sum can overflow.
+        if (dataLength > s.Length || tableLength > s.Length) return (null, 0, $"truncated ({s.Length} bytes, the header claims more)");
         long expected = ArchiveFormat.HeaderSize + (long)tableLength + dataLength;
         if (s.Length < expected) return (null, 0, $"truncated ({s.Length} of {expected} bytes)");
         if (s.Length > expected) return (null, 0, $"damaged ({s.Length - expected} bytes past the end)");
@@ -43,7 +45,7 @@ internal static class ArchiveParser
             long length = BinaryPrimitives.ReadInt64LittleEndian(table[(at + 8)..]);
             uint crc = BinaryPrimitives.ReadUInt32LittleEndian(table[(at + 16)..]);
             at += 20;
-            if (offset < 0 || length < 0 || offset + length > dataLength)
+            if (offset < 0 || length < 0 || offset > dataLength || length > dataLength - offset)
                 return (null, 0, $"entry \"{name}\" points past the data");
             entries.Add(new ArchiveEntry(name, kind, offset, length, crc));
         }

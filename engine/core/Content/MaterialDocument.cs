@@ -87,8 +87,9 @@ public static class MaterialDocument
                     case "texture":
                         string tex = p.Value.TryGetProperty("asset", out var an) ? an.GetString() ?? "" : "";
                         string? archive = p.Value.TryGetProperty("archive", out var ar) ? ar.GetString() : null;
-                        if (assets?.Resolve(typeof(Texture2D), archive, tex) is not Texture2D t) throw new FormatException($"texture \"{tex}\" not found");
-                        m.MainTexture = t;
+                        if (assets?.Resolve(typeof(Texture2D), archive, tex) is Texture2D t) m.MainTexture = t;
+                        // Without its texture the material draws in its plain colour.
+                        else Log.Warning($"Material \"{m.Name}\": texture \"{tex}\" is missing or damaged; it draws in a plain colour.");
                         break;
                     default: throw new FormatException($"unknown material property \"{p.Name}\"");
                 }

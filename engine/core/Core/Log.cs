@@ -17,6 +17,8 @@ public static partial class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static bool _fileTried;
+    // Folders whose log this process has started: a new run starts the file afresh, a later host appends.
+    private static readonly HashSet<string> StartedFolders = new(StringComparer.Ordinal);
 
     /// <summary>Master switch; when off nothing is written anywhere.</summary>
     public static bool Enabled { get; set; } = true;
@@ -70,7 +72,8 @@ public static partial class Log
             {
                 string dir = AppPaths.UserDataDir;
                 Directory.CreateDirectory(dir);
-                var stream = new FileStream(Path.Combine(dir, "log.txt"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+                var mode = StartedFolders.Add(Path.GetFullPath(dir)) ? FileMode.Create : FileMode.Append;
+                var stream = new FileStream(Path.Combine(dir, "log.txt"), mode, FileAccess.Write, FileShare.ReadWrite);
                 _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -82,7 +85,7 @@ public static partial class Log
         try { _file?.WriteLine(line); } catch (IOException) { }
     }
 
-    /// <summary>Closes the log file; the next line opens it again (after the data folder moved, in tests).</summary>
+    /// <summary>Closes the log file; the next line opens it again in the data folder of that moment (each host does this).</summary>
     public static void ResetFile()
     {
         lock (Gate)

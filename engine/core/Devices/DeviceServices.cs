@@ -14,7 +14,8 @@ public sealed class DeviceServices : EngineSystem
 
     public string DeviceModel { get; set; } = "Desktop " + RuntimeInformation.OSArchitecture;
 
-    public IVibrationDevice Vibration { get; set; } = new RecordingVibrationDevice();
+    // The desktop's stand-in takes every haptic and logs it, so a player can see what would have buzzed.
+    public IVibrationDevice Vibration { get; set; } = new RecordingVibrationDevice(hasVibrator: true);
 
     /// <summary>Pretends to be an Android phone with this description (for example "Android OS 9 / API-28 (PPR1.180610.011)").</summary>
     public RecordingVibrationDevice UseAndroidStandIn(string osDescription, string deviceModel = "Pixel 3")

@@ -85,7 +85,7 @@ public partial class ParticleSystem
     {
         float height = cam.PixelHeight;
         if (cam.orthographic) return height / (2f * MathF.Max(cam.orthographicSize, 1e-6f));
-        float half = MathF.Tan(cam.fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float half = cam.TanHalfFieldOfView;
         return height / (2f * MathF.Max(depth * half, 1e-6f));
     }
 

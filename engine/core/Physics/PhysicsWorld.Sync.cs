@@ -54,6 +54,12 @@ public sealed partial class PhysicsWorld
         if (body is null)
         {
             bool rebuild = c.ShapeDirty || c.StaticBody is null || scale != c.BuiltScale || content != c.BuiltContentVersion;
+            bool rescaled = rebuild && !c.ShapeDirty && c.StaticBody is not null && content == c.BuiltContentVersion && c.Rescale(c.BuiltScale, scale);
+            if (rescaled)
+            {
+                c.BuiltScale = scale;
+                rebuild = false;
+            }
             if (c.StaticBody is null)
             {
                 var sb = JitterWorld.CreateRigidBody();
@@ -62,11 +68,17 @@ public sealed partial class PhysicsWorld
                 c.StaticBody = sb;
             }
             if (rebuild) RebuildStatic(c, scale, content);
+            // As for bodies: each write moves the shapes in the broadphase tree, so only what differs is written.
+            bool placed = false;
             if (rebuild || moved)
             {
-                c.StaticBody.Position = pos.ToJ();
-                c.StaticBody.Orientation = rot.ToJ();
+                var jp = pos.ToJ();
+                var jr = rot.ToJ();
+                if (rebuild || c.StaticBody.Position != jp) { c.StaticBody.Position = jp; placed = true; }
+                if (rebuild || c.StaticBody.Orientation != jr) { c.StaticBody.Orientation = jr; placed = true; }
             }
+            // Scaled in place and not moved: only the boxes in the broadphase tree follow.
+            if (rescaled && !placed) RefreshBounds(c);
         }
         else
         {
@@ -85,6 +97,15 @@ public sealed partial class PhysicsWorld
             }
         }
         c.ShapeDirty = false;
+    }
+
+    private void RefreshBounds(Collider c)
+    {
+        foreach (var s in c.Shapes)
+        {
+            s.UpdateWorldBoundingBox(0f);
+            JitterWorld.DynamicTree.Update(s);
+        }
     }
 
     private void RebuildStatic(Collider c, Vector3 scale, int content)
@@ -257,12 +278,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Puts a body's package pose at its object's pose.</summary>
+    /// <summary>
+    /// Puts a body's package pose at its object's pose. Only what differs is written: each write moves the
+    /// body in the broadphase tree and drops its saved contacts, so a body that stands still is left alone.
+    /// </summary>
     private static void Place(RigidBody b, Vector3 objectPosition, Quaternion objectRotation)
     {
         var jb = b.JBody!;
-        jb.Position = (objectPosition + Vector3.Transform(b.CenterOfMassOffset, objectRotation)).ToJ();
-        jb.Orientation = objectRotation.ToJ();
+        var position = (objectPosition + Vector3.Transform(b.CenterOfMassOffset, objectRotation)).ToJ();
+        var orientation = objectRotation.ToJ();
+        if (jb.Position != position) jb.Position = position;
+        if (jb.Orientation != orientation) jb.Orientation = orientation;
     }
 
     /// <summary>After the step: dynamic bodies write their poses to their transforms; kinematic ones land exactly on theirs.</summary>

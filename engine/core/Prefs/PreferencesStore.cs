@@ -57,11 +57,16 @@ public sealed class PreferencesStore
         if (Values.Remove(key)) _file.Changed();
     }
 
+    /// <summary>Removes every key, then tells <see cref="Cleared"/>'s listeners (whatever mirrors stored values).</summary>
     public void DeleteAll()
     {
         Values.Clear();
         _file.Changed();
+        Cleared?.Invoke();
     }
+
+    /// <summary>Raised after <see cref="DeleteAll"/>.</summary>
+    public event Action? Cleared;
 
     public IReadOnlyCollection<string> Keys => Values.Keys;
 

@@ -13,6 +13,12 @@ public class Camera : Behaviour
 
     public bool orthographic;
     public float fieldOfView = 60f;
+    /// <summary>
+    /// Narrowest width-to-height ratio that keeps <see cref="fieldOfView"/>: in a narrower view the field of
+    /// view widens so the view is as wide as at this ratio (a portrait layout stays whole in a tall window).
+    /// 0 keeps the vertical field of view in every shape.
+    /// </summary>
+    public float minAspect;
     public float orthographicSize = 5f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
@@ -43,6 +49,17 @@ public class Camera : Behaviour
 
     private float TargetWidth => targetTexture?.Width ?? EngineHost.Current.Input.ScreenSize.X;
     private float TargetHeight => targetTexture?.Height ?? EngineHost.Current.Input.ScreenSize.Y;
+
+    /// <summary>Tangent of half the vertical field of view in use (widened below <see cref="minAspect"/>).</summary>
+    public float TanHalfFieldOfView
+    {
+        get
+        {
+            float ty = MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
+            float aspect = Aspect;
+            return minAspect > 0f && aspect > 0f && aspect < minAspect ? ty * minAspect / aspect : ty;
+        }
+    }
 
     public Rect PixelRect => new(viewport.X * TargetWidth, viewport.Y * TargetHeight, PixelWidth, PixelHeight);
 
@@ -76,7 +93,7 @@ public class Camera : Behaviour
                     0, 0, 2f / (f - n), 0,
                     0, 0, -(f + n) / (f - n), 1);
             }
-            float ty = 1f / MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
+            float ty = 1f / TanHalfFieldOfView;
             float tx = ty / Aspect;
             return new Matrix4x4(
                 tx, 0, 0, 0,
@@ -99,7 +116,7 @@ public class Camera : Behaviour
         }
         else
         {
-            float ty = MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
+            float ty = TanHalfFieldOfView;
             float z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
             nx = c.X / (z * ty * Aspect);
             ny = c.Y / (z * ty);
@@ -121,7 +138,7 @@ public class Camera : Behaviour
         float nx = r.Width > 0 ? (screen.X - r.X) / r.Width * 2f - 1f : 0f;
         float ny = r.Height > 0 ? (screen.Y - r.Y) / r.Height * 2f - 1f : 0f;
         if (orthographic) return new Vector3(nx * orthographicSize * Aspect, ny * orthographicSize, screen.Z);
-        float ty = MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float ty = TanHalfFieldOfView;
         return new Vector3(nx * ty * Aspect * screen.Z, ny * ty * screen.Z, screen.Z);
     }
 

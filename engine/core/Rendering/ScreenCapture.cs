@@ -42,20 +42,41 @@ public sealed class ScreenCapture : EngineSystem
         foreach (var (_, done) in taken) done?.Invoke(ok);
     }
 
+    /// <summary>Null when a screenshot may be written at <paramref name="path"/>: a new or regular file in an existing folder.</summary>
+    public static string? RefusedTarget(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "not a usable path"; }
+        string? dir = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return $"its folder \"{dir}\" does not exist";
+        string? kind = FileKind.NotARegularFile(full);
+        return kind is null ? null : $"it is {kind}, not a regular file";
+    }
+
     private static bool Save(string path, byte[] png)
     {
+        string? temp = null;
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string temp = path + ".tmp";
-            File.WriteAllBytes(temp, png);
+            // A link, device or pipe at the path is never replaced or written through.
+            if (RefusedTarget(path) is { } why)
+            {
+                Log.Error($"Screenshot \"{path}\" is not written: {why}.");
+                return false;
+            }
+            // A fresh temporary name opened exclusively: nothing already there (a planted link) is followed.
+            temp = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) fs.Write(png);
             File.Move(temp, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Screenshot \"{path}\" could not be written: {e.Message}");
+            if (temp is not null) try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

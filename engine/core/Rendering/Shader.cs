@@ -12,7 +12,8 @@ public enum ShaderProgram
 }
 
 /// <summary>
-/// A shader by name. The engine knows "Lit", "Unlit" and "Particle"; other names (those a game's content
+/// A shader by name. The engine knows "Lit", "Unlit", "Particle" and "Sprites/Default" (sprites and
+/// trails: unlit, vertex-coloured, no depth writes); other names (those a game's content
 /// uses) are registered with <see cref="Register"/>. <see cref="Find"/> of an unknown name logs once and
 /// gives "Lit". A material names its shader in <see cref="Material.ShaderName"/>.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class Shader
     public const string LitName = "Lit";
     public const string UnlitName = "Unlit";
     public const string ParticleName = "Particle";
+    public const string SpritesDefaultName = "Sprites/Default";
 
     public string Name { get; }
     public ShaderProgram Program { get; }
@@ -30,6 +32,7 @@ public sealed class Shader
     public static Shader Lit { get; } = new(LitName, ShaderProgram.Lit);
     public static Shader Unlit { get; } = new(UnlitName, ShaderProgram.Unlit);
     public static Shader Particle { get; } = new(ParticleName, ShaderProgram.Particle);
+    public static Shader SpritesDefault { get; } = new(SpritesDefaultName, ShaderProgram.Particle);
 
     /// <summary>The shader of this name; unknown names log a warning (once per name) and give <see cref="Lit"/>.</summary>
     public static Shader Find(string name)
@@ -49,6 +52,7 @@ public sealed class Shader
             case LitName: return Lit;
             case UnlitName: return Unlit;
             case ParticleName: return Particle;
+            case SpritesDefaultName: return SpritesDefault;
             case null: return null;
         }
         return EngineHost.CurrentOrNull?.TryGetSystem<ShaderLibrary>()?.Get(name);

@@ -264,8 +264,12 @@ public class Transform : Component
         host.Interpolation.Moved(this);
     }
 
-    /// <summary>A new parent makes the old local pose meaningless: this tick is drawn where it ends.</summary>
-    private void SnapDrawnPose()
+    /// <summary>
+    /// Draws this tick where it ends instead of easing from where it started: call it after a jump that
+    /// must not be seen sliding (a teleport, a piece moved to the other end of its line). A new parent
+    /// does this by itself, as the old local pose means nothing under it.
+    /// </summary>
+    public void SnapDrawnPose()
     {
         TickStartPosition = _localPosition;
         TickStartRotation = _localRotation;

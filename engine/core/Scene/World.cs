@@ -68,6 +68,7 @@ public sealed class World
         {
             c.Created = true;
             if (c.WantsFrameCalls) { c.UpdateSlot = _frameList.Count; _frameList.Add(c); }
+            if (c is Gui.IGuiHandler) Host.GetSystem<Gui.GuiSystem>().Add(c);
             Invoke(c, Hook.Create);
         }
         if (!c.IsDestroyed && c.IsEnabledFlag && !c.EnabledCalled && c.SceneObject.ActiveInHierarchy)

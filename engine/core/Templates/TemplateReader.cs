@@ -32,6 +32,7 @@ public static class TemplateReader
         try
         {
             foreach (var pending in ctx.Pending) pending();
+            CheckContent(created, file);
         }
         catch
         {
@@ -63,6 +64,14 @@ public static class TemplateReader
         if (root.TryGetProperty("fields", out var fields)) SetFields(asset, type, fields, ctx, asset.Name);
         foreach (var pending in ctx.Pending) pending();
         return asset;
+    }
+
+    /// <summary>Values out of their component's range refuse the template here, not later inside a frame.</summary>
+    private static void CheckContent(SceneObject root, string file)
+    {
+        foreach (var c in root.GetComponentsInChildren<IContentCheck>(includeInactive: true))
+            if (c.CheckContent() is { } problem)
+                throw new TemplateLoadException(file, ((Component)c).Path + "[" + c.GetType().Name + "]", problem);
     }
 
     public static DataAsset? TryReadDataAsset(string json, string file, IAssetResolver? assets = null)
@@ -185,10 +194,11 @@ public static class TemplateReader
                 ?? throw new TemplateLoadException(ctx.File, path, $"{type.Name} has no field \"{prop.Name}\"");
             var value = prop.Value.Clone();
             string fpath = path + "." + prop.Name;
+            bool optional = f.IsDefined(typeof(OptionalAssetAttribute), false);
             if (NeedsReferences(f.FieldType))
-                ctx.Pending.Add(() => f.SetValue(target, ReadValue(f.FieldType, value, ctx, fpath)));
+                ctx.Pending.Add(() => f.SetValue(target, ReadValue(f.FieldType, value, ctx, fpath, optional)));
             else
-                f.SetValue(target, ReadValue(f.FieldType, value, ctx, fpath));
+                f.SetValue(target, ReadValue(f.FieldType, value, ctx, fpath, optional));
         }
     }
 
@@ -202,7 +212,7 @@ public static class TemplateReader
         return false;
     }
 
-    private static object? ReadValue(Type t, JsonElement e, Context ctx, string path)
+    private static object? ReadValue(Type t, JsonElement e, Context ctx, string path, bool optional = false)
     {
         try
         {
@@ -213,14 +223,14 @@ public static class TemplateReader
             }
             if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return ValueCodec.ReadPrimitive(t, e);
             if (ValueCodec.IsMathType(t)) return ValueCodec.ReadMath(t, e);
-            if (typeof(EngineObject).IsAssignableFrom(t)) return ReadReference(t, e, ctx, path);
+            if (typeof(EngineObject).IsAssignableFrom(t)) return ReadReference(t, e, ctx, path, optional);
             if (t.IsArray)
             {
                 var et = t.GetElementType()!;
                 if (e.ValueKind != JsonValueKind.Array) throw new FormatException("expected an array");
                 var arr = Array.CreateInstance(et, e.GetArrayLength());
                 int i = 0;
-                foreach (var item in e.EnumerateArray()) { arr.SetValue(ReadValue(et, item, ctx, $"{path}[{i}]"), i); i++; }
+                foreach (var item in e.EnumerateArray()) { arr.SetValue(ReadValue(et, item, ctx, $"{path}[{i}]", optional), i); i++; }
                 return arr;
             }
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
@@ -229,7 +239,7 @@ public static class TemplateReader
                 if (e.ValueKind != JsonValueKind.Array) throw new FormatException("expected an array");
                 var list = (IList)Activator.CreateInstance(t)!;
                 int i = 0;
-                foreach (var item in e.EnumerateArray()) list.Add(ReadValue(et, item, ctx, $"{path}[{i++}]"));
+                foreach (var item in e.EnumerateArray()) list.Add(ReadValue(et, item, ctx, $"{path}[{i++}]", optional));
                 return list;
             }
             if (SerializedFields.IsPlainRecord(t))
@@ -239,7 +249,7 @@ public static class TemplateReader
                 foreach (var prop in e.EnumerateObject())
                 {
                     var f = SerializedFields.Find(t, prop.Name) ?? throw new FormatException($"{t.Name} has no field \"{prop.Name}\"");
-                    f.SetValue(rec, ReadValue(f.FieldType, prop.Value, ctx, path + "." + prop.Name));
+                    f.SetValue(rec, ReadValue(f.FieldType, prop.Value, ctx, path + "." + prop.Name, f.IsDefined(typeof(OptionalAssetAttribute), false)));
                 }
                 return rec;
             }
@@ -252,7 +262,7 @@ public static class TemplateReader
         }
     }
 
-    private static object? ReadReference(Type t, JsonElement e, Context ctx, string path)
+    private static object? ReadReference(Type t, JsonElement e, Context ctx, string path, bool optional)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"expected a reference for {t.Name}");
         if (e.TryGetProperty("ref", out var r))
@@ -276,6 +286,14 @@ public static class TemplateReader
         else if (e.TryGetProperty("builtin", out var bn)) { name = bn.GetString(); archive = "builtin"; }
         if (string.IsNullOrEmpty(name)) throw new FormatException("a reference needs \"ref\", \"asset\" or \"builtin\"");
         var asset = ctx.Assets?.Resolve(t, archive, name);
-        return asset ?? throw new TemplateLoadException(ctx.File, path, $"asset \"{name}\"{(archive is null ? "" : $" in \"{archive}\"")} not found as {t.Name}");
+        if (asset is not null) return asset;
+        string what = $"asset \"{name}\"{(archive is null ? "" : $" in \"{archive}\"")}";
+        // What the game can run without gets a stand-in and one line; anything else refuses the document.
+        if (ctx.Assets is not null && MissingAssets.TryStandIn(t, name, optional, out var standIn, out string effect))
+        {
+            Log.Warning($"{ctx.File} at {path}: {what} is missing or damaged ({t.Name}); {effect}.");
+            return standIn;
+        }
+        throw new TemplateLoadException(ctx.File, path, $"{what} not found as {t.Name}");
     }
 }

@@ -32,6 +32,20 @@ public static class ValueCodec
         }
     }
 
+    // A number past float range (1e39) reads as infinity; physics, layout and tweens cannot take one, so
+    // the whole template is refused where it is read instead of failing later inside a frame.
+    private static float FiniteSingle(JsonElement e)
+    {
+        float f = e.GetSingle();
+        return float.IsFinite(f) ? f : throw new FormatException($"{e.GetRawText()} is not a finite 32-bit number");
+    }
+
+    private static double FiniteDouble(JsonElement e)
+    {
+        double d = e.GetDouble();
+        return double.IsFinite(d) ? d : throw new FormatException($"{e.GetRawText()} is not a finite number");
+    }
+
     public static float[] Floats(JsonElement e, int min, int max)
     {
         if (e.ValueKind != JsonValueKind.Array) throw new FormatException($"expected an array of {min} numbers");
@@ -42,7 +56,7 @@ public static class ValueCodec
         foreach (var item in e.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw new FormatException("expected a number");
-            result[i++] = item.GetSingle();
+            result[i++] = FiniteSingle(item);
         }
         return result;
     }
@@ -100,8 +114,8 @@ public static class ValueCodec
         {
             TypeCode.Int32 => e.GetInt32(),
             TypeCode.Int64 => e.GetInt64(),
-            TypeCode.Single => e.GetSingle(),
-            TypeCode.Double => e.GetDouble(),
+            TypeCode.Single => FiniteSingle(e),
+            TypeCode.Double => FiniteDouble(e),
             TypeCode.Int16 => e.GetInt16(),
             TypeCode.Byte => e.GetByte(),
             TypeCode.UInt32 => e.GetUInt32(),

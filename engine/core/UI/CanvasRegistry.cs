@@ -111,7 +111,7 @@ public sealed class CanvasRegistry : EngineSystem
                 float d = lo < hi ? Math.Clamp(c.planeDistance, lo, hi) : c.planeDistance;
                 float visibleHeight = cam.orthographic
                     ? 2f * cam.orthographicSize
-                    : 2f * d * MathF.Tan(cam.fieldOfView * MathUtil.Deg2Rad * 0.5f);
+                    : 2f * d * cam.TanHalfFieldOfView;
                 float unit = px.Height > 0f ? visibleHeight / px.Height * s : 1f;
                 Vector3 centre = cam.ScreenToWorldPoint(new Vector3(px.Center, d));
                 Place(c.Transform, centre, cam.Transform.Rotation, unit);

@@ -1,9 +1,9 @@
 namespace Tautline.Engine.UI;
 
 /// <summary>
-/// The UI's default font (DejaVu Sans, regular and bold). It comes from <see cref="FontProvider"/> when set
-/// (the content loader's archive), else from "fonts" in <see cref="AppPaths.DataDir"/>, else from the
-/// repository's content/fonts when running from a build folder. Without any, labels use the backend's font.
+/// The UI's default font (DejaVu Sans, regular and bold). It comes from <see cref="FontProvider"/> when set,
+/// else from the packed "fonts" archive in the host's data folder (where the content build puts it), else
+/// from the repository's content/fonts when running from a build folder. Without any, labels use the backend's font.
 /// </summary>
 public static class UiDefaults
 {
@@ -60,6 +60,8 @@ public static class UiDefaults
                 Log.Error($"The font provider failed for \"{fileName}\": {e.Message}");
             }
         }
+        // Where the content build puts it: the "fonts" archive in the data folder.
+        if (FromArchive(fileName) is { } packed) return packed;
         foreach (string path in Candidates(fileName))
         {
             if (!File.Exists(path)) continue;
@@ -74,6 +76,17 @@ public static class UiDefaults
         }
         if (warn) Log.Warning($"UI font \"{fileName}\" not found; labels use the backend's default font.");
         return null;
+    }
+
+    public const string FontArchive = "fonts";
+
+    private static Font? FromArchive(string fileName)
+    {
+        var store = EngineHost.CurrentOrNull?.Archives;
+        if (store is null || !File.Exists(Path.Combine(store.DataDir, FontArchive))) return null;
+        var archive = store.GetOpen(FontArchive) ?? store.Open(FontArchive);
+        string asset = Path.GetFileNameWithoutExtension(fileName);
+        return archive is not null && archive.Contains(asset) ? archive.Load<Font>(asset) : null;
     }
 
     private static IEnumerable<string> Candidates(string fileName)

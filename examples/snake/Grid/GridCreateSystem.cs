@@ -33,7 +33,11 @@ public sealed class GridCreateSystem : SystemBase, IGridCreateSystem
         food.sortingOrder = 1;
         mFoodTrans = food.Transform;
         this.RegisterEvent<CreateGridEvent>(OnCreateGrid);
-        this.RegisterEvent<CreateFoodEvent>(e => mFoodTrans.LocalPosition = new Vector3(e.pos.Y, e.pos.X, 0));
+        this.RegisterEvent<CreateFoodEvent>(e =>
+        {
+            mFoodTrans.LocalPosition = new Vector3(e.pos.Y, e.pos.X, 0);
+            mFoodTrans.SnapDrawnPose(); // new food appears on its cell; it does not fly there
+        });
         this.RegisterEvent<GameInitEndEvent>(_ => mBlockIndex = 0);
     }
 

@@ -59,6 +59,9 @@ public sealed class SnakeCreateSystem : SystemBase, ISnakeCreateSystem
         var last = new Vector2(from.X, from.Y);
         var head = new Vector2(at.X + e.nextMove.X, at.Y + e.nextMove.Y);
         tail.Transform.Position = new Vector3(head.X, head.Y, 0);
+        // The tail jumps to the front and the old head turns at once: neither is eased between ticks.
+        tail.Transform.SnapDrawnPose();
+        oldHead.Transform.SnapDrawnPose();
         mSnakePosUpdateEvent.head = head;
         mSnakePosUpdateEvent.last = last;
         this.SendEvent(mSnakePosUpdateEvent);

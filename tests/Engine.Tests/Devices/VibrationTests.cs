@@ -23,7 +23,9 @@ public class VibrationTests
     {
         using var t = new TestHost();
         var services = t.Host.GetSystem<DeviceServices>();
-        Assert.False(services.Vibration.HasVibrator); // the desktop has no motor
+        // The desktop has no motor: its stand-in takes the calls and logs them.
+        Assert.True(services.Vibration.HasVibrator);
+        Assert.Equal(0, services.Vibration.AndroidApiLevel);
 
         var phone = services.UseAndroidStandIn("Android OS 8.0.0 / API-26 (OPR6.170623.013)");
         Assert.Equal(26, services.Vibration.AndroidApiLevel);

@@ -59,21 +59,14 @@ public class EventBusTests
     public void Global_bus_tokens_tie_to_objects()
     {
         using var t = new TestHost();
-        try
-        {
-            var obj = new SceneObject("listener");
-            int calls = 0;
-            TypeEventSystem.Global.Register<Pong>(_ => calls++).UnRegisterWhenDestroyed(obj);
-            TypeEventSystem.Global.Send<Pong>();
-            EngineObject.Destroy(obj);
-            t.Step();
-            TypeEventSystem.Global.Send<Pong>();
-            Assert.Equal(1, calls);
-            Assert.Equal(0, TypeEventSystem.Global.HandlerCount<Pong>());
-        }
-        finally
-        {
-            TypeEventSystem.Global.Clear();
-        }
+        var obj = new SceneObject("listener");
+        int calls = 0;
+        TypeEventSystem.Global.Register<Pong>(_ => calls++).UnRegisterWhenDestroyed(obj);
+        TypeEventSystem.Global.Send<Pong>();
+        EngineObject.Destroy(obj);
+        t.Step();
+        TypeEventSystem.Global.Send<Pong>();
+        Assert.Equal(1, calls);
+        Assert.Equal(0, TypeEventSystem.Global.HandlerCount<Pong>());
     }
 }

@@ -85,4 +85,27 @@ public class CameraProjectionTests
             Assert.Equal(expected, clip.Z / clip.W, 3);
         }
     }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]      // the ratio itself: the field of view as set
+    [InlineData(1920, 1080, 1f)]    // wider: more room to the sides, same height
+    [InlineData(360, 800, 1.25f)]   // narrower: the view keeps its width at 9:16
+    public void A_view_narrower_than_its_minimum_aspect_keeps_that_width(int width, int height, float widened)
+    {
+        using var t = new TestHost();
+        t.Input.ScreenSize = new Vector2(width, height);
+        t.Step();
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.fieldOfView = 24f;
+        cam.minAspect = 9f / 16f;
+        float tan = MathF.Tan(12f * MathUtil.Deg2Rad);
+        Assert.Equal(tan * widened, cam.TanHalfFieldOfView, 4);
+        // A point at the edge of the 9:16 width (distance 10) still projects inside the screen.
+        float edge = 10f * tan * (9f / 16f);
+        Vector3 s = cam.WorldToScreenPoint(new Vector3(edge, 0f, 10f));
+        Assert.InRange(s.X, width * 0.5f, width + 0.01f);
+        if (widened > 1f) Assert.Equal(width, s.X, 1);
+        Vector3 back = cam.ScreenToWorldPoint(s);
+        Assert.True(Vector3.Distance(back, new Vector3(edge, 0f, 10f)) < 1e-3f);
+    }
 }

@@ -49,7 +49,6 @@ public sealed class FlowGame : IDisposable
         Log.ToFile = false;
         Log.ToConsole = false;
         Log.Enabled = true;
-        ResetStatics();
         _ownsDir = userDir is null;
         UserDir = userDir ?? Path.Combine(Path.GetTempPath(), "tautline-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(UserDir);
@@ -185,22 +184,11 @@ public sealed class FlowGame : IDisposable
         return o;
     }
 
-    /// <summary>The statics the game keeps between scenes, back to a fresh process's.</summary>
-    public static void ResetStatics()
-    {
-        GameManager.gameState = GameState.End;
-        TypeEventSystem.Global.Clear();
-        _GlobalModel.Reset();
-        CoinCon.Reset();
-        VibratorManager.ResetStatics();
-    }
-
     /// <summary>Ends this run of the app: the scene goes, the process-wide state is dropped, the saved data stays.</summary>
     public void Dispose()
     {
         Log.Written -= _capture;
         Host.Dispose();
-        ResetStatics();
         if (_ownsDir) DeleteDir(UserDir);
     }
 

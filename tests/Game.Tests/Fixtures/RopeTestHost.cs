@@ -4,7 +4,7 @@ namespace Tautline.Game.Tests.Fixtures;
 
 /// <summary>
 /// A headless host for the rope side's tests: temp user data, the log captured and off disk, a game
-/// manager for state changes. Disposing resets the game's statics.
+/// manager for state changes. The host resets the game's statics when it starts and when it is disposed.
 /// </summary>
 public sealed class RopeTestHost : IDisposable
 {
@@ -17,7 +17,6 @@ public sealed class RopeTestHost : IDisposable
     {
         Log.ToFile = false;
         Log.ToConsole = false;
-        FlowGame.ResetStatics();
         Dir = dir ?? Path.Combine(Path.GetTempPath(), "tautline-rope-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         AppPaths.UserDataDir = Dir;
@@ -57,7 +56,6 @@ public sealed class RopeTestHost : IDisposable
     {
         Log.Written -= _capture;
         Host.Dispose();
-        FlowGame.ResetStatics();
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }

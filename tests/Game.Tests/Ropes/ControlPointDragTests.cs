@@ -133,6 +133,34 @@ public class ControlPointDragTests
     }
 
     [Fact]
+    public void Dropped_at_the_maximum_length_while_touching_an_obstacle_the_point_slides_back_at_7_units_a_second()
+    {
+        using var h = new RopeTestHost(1f / 100f);
+        var b = new Board(h, new RopeSettings { MaxLength = 2.6f, LimitLength = 2.5f }, slotsBeyond: false);
+        b.Press();
+        b.Rope.CollObstacle = true; // as an obstacle under the rope would report it
+        b.DragTo(2.5f, 0f, frames: 30, hold: 0);
+        int frames = 0;
+        while (b.Point.IsFollowMouse && frames++ < 120) h.Step();
+        Assert.False(b.Point.IsFollowMouse);
+
+        var start = b.At;
+        h.StepSeconds(0.1f);
+        var mid = b.At;
+        h.StepSeconds(0.1f);
+        // Along the rope towards its other end (at x = -1.5), 0.7 units each 0.1 s.
+        Assert.InRange(Vector2.Distance(start, mid), 0.6f, 0.8f);
+        Assert.InRange(Vector2.Distance(mid, b.At), 0.6f, 0.8f);
+        Assert.True(b.At.X < mid.X && mid.X < start.X);
+
+        // Free of the obstacle: placed at once, back into its own slot.
+        b.Rope.CollObstacle = false;
+        h.StepSeconds(0.5f);
+        Assert.Equal(0.5f, b.At.X, 2);
+        Assert.Same(b.Home, b.Point.CurrentSlot);
+    }
+
+    [Fact]
     public void Far_from_the_other_end_the_point_is_held_on_the_circle_of_the_maximum_distance()
     {
         using var h = new RopeTestHost();
@@ -155,6 +183,28 @@ public class ControlPointDragTests
         b.Press();
         Assert.False(b.Point.IsFollowMouse);
         Assert.Equal(SlotState.Enable, b.Home.SlotState);
+    }
+
+    [Theory]
+    [InlineData(GameState.Win, 1.5f, 0f, "Mid")]
+    [InlineData(GameState.Fail, 1.5f, 0f, "Mid")]
+    [InlineData(GameState.Win, 0.5f, 2f, "Home")]
+    public void A_release_after_the_level_ended_mid_drag_still_places_the_point(GameState state, float x, float y, string slot)
+    {
+        using var h = new RopeTestHost();
+        var b = new Board(h);
+        b.Press();
+        b.DragTo(x, y);
+        RopeTestHost.SetState(state);
+        // Drag frames of an ended level move nothing; the release puts the end down (over a slot, or home).
+        b.DragTo(2.5f, 1f, frames: 5, hold: 5);
+        b.Release();
+        Assert.False(b.Point.IsFollowMouse);
+        h.StepSeconds(0.8f);
+        var expected = slot == "Mid" ? b.Mid : b.Home;
+        Assert.Same(expected, b.Point.CurrentSlot);
+        Assert.Equal(SlotState.Enable, expected.SlotState);
+        Assert.Equal(new Vector2(expected == b.Mid ? 1.5f : 0.5f, 0f), new Vector2(MathF.Round(b.At.X, 2), MathF.Round(b.At.Y, 2)));
     }
 
     [Fact]

@@ -46,6 +46,31 @@ public class AddSlotAidTests
         Assert.Equal(SlotState.Null, slot.SlotState);
     }
 
+    [Theory]
+    [InlineData(1, 70f)]  // the one slot is opening: entering Playing again must not offer it a second time
+    [InlineData(2, 40f)]  // a second purchase buys the second slot
+    public void Entering_Playing_again_during_the_unlock_charges_once_per_slot(int locked, float left)
+    {
+        using var g = Playing(g => LockedSlots(g, Enumerable.Range(1, locked).ToArray()), new FlowOptions { StoredMoney = 100f, AddSlotPrice = 30f });
+        var aid = g.Panel<FuncBtnPanel>().GetFuncBtn(ButtonType.AddSlot)!;
+        var board = g.Levels.CurrentLevelMessage!.SlotMgr!;
+
+        g.Tap(aid);
+        Assert.Equal(70f, g.Wallet.Coin);
+        // As the scissor's cut does: a pause, then Playing again, while the bought slot still opens.
+        g.Game.ChangeGameState(GameState.Pause);
+        g.Game.ChangeGameState(GameState.Playing);
+        g.Step();
+        g.Tap(aid);
+        g.Tap(aid);
+
+        Assert.Equal(left, g.Wallet.Coin);
+        g.Run(0.6f);
+        Assert.All(board.Slots, s => Assert.Equal(SlotState.Null, s.SlotState));
+        Assert.Equal(Enumerable.Repeat(1, locked), Enumerable.Range(1, locked).Select(i => Prefs.GetInt("Level1Slot" + i)));
+        Assert.True(aid.IsHidden);
+    }
+
     [Fact]
     public void A_level_without_a_locked_slot_hides_the_aid_on_entering_Playing()
     {

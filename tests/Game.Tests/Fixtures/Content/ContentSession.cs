@@ -4,8 +4,8 @@ using Tautline.Engine;
 namespace Tautline.Game.Tests.Fixtures.Content;
 
 /// <summary>
-/// The shipped game, headless (a <see cref="LevelSession"/> over the packed archives of this test run),
-/// with level n loaded first. Frames are 1/60 s: one tick each.
+/// The shipped game, headless (a <see cref="LevelSession"/> over packed archives), with level n loaded
+/// first. Frames are 1/60 s: one tick each.
 /// </summary>
 public sealed class ContentSession : IDisposable
 {
@@ -13,7 +13,8 @@ public sealed class ContentSession : IDisposable
 
     private readonly LevelSession _session;
 
-    public ContentSession(int level) => _session = new LevelSession(ContentPack.DataDir, level);
+    /// <param name="dataDir">The packed archives to play from; by default the repository's content, packed once.</param>
+    public ContentSession(int level, string? dataDir = null) => _session = new LevelSession(dataDir ?? ContentPack.DataDir, level);
 
     public LevelSession Session => _session;
     public EngineHost Host => _session.Host;
@@ -27,6 +28,25 @@ public sealed class ContentSession : IDisposable
     public void StepSeconds(float seconds) => Host.Step((int)MathF.Ceiling(seconds * Fps));
 
     public bool StepUntil(Func<bool> done, float seconds) => Host.StepUntil(done, (int)MathF.Ceiling(seconds * Fps));
+
+    /// <summary>A touch at the left edge, away from every rope end and button.</summary>
+    public void Tap()
+    {
+        Input.PointerDown(new Vector2(Screen.Width * 0.06f, Screen.Height * 0.45f));
+        Host.Step();
+        Input.PointerUp();
+        Host.Step();
+    }
+
+    /// <summary>The replay of the current level's shipped recording, as the app plays it.</summary>
+    public LevelReplay Replay(string which) => _session.Replay(which) ?? throw new InvalidOperationException("no such recording");
+
+    /// <summary>Plays a replay to its end, one tick per step.</summary>
+    public void Play(LevelReplay replay, float maxSeconds = 60f)
+    {
+        int frames = (int)(maxSeconds * Fps);
+        while (replay.Tick(Input) && frames-- > 0) Host.Step();
+    }
 
     public void Dispose() => _session.Dispose();
 }

@@ -20,6 +20,12 @@ public sealed class LevelBuilder
     public const int ControlPointLayer = 6;
     /// <summary>How far the board reaches beyond the outermost slots.</summary>
     private const float BoardMargin = 0.9f;
+    /// <summary>The board's raised edge beyond its face.</summary>
+    private const float BoardEdge = 0.12f;
+    /// <summary>A ball's room around where it is (radius and a little air).</summary>
+    private const float BallRoom = 0.35f;
+    /// <summary>Half the ball counter's size in world units (its 170 x 76 pill at 0.01 per unit).</summary>
+    private static readonly Vector2 CounterHalf = new(0.85f, 0.38f);
 
     private readonly LevelFile _d;
     private readonly int _n;
@@ -66,6 +72,7 @@ public sealed class LevelBuilder
     {
         var cam = _p.Obj("CamLocationPoint", root);
         var points = _d.camera.Count > 0 ? _d.camera.Select(c => LevelFile.V(c, "a camera marker")).ToList() : DefaultMarkers();
+        Framing = LevelFraming.FromMarkers(points);
         for (int i = 0; i < points.Count; i++) _p.Obj("Marker" + i, cam, new Vector3(points[i], 0f));
     }
 
@@ -77,6 +84,39 @@ public sealed class LevelBuilder
     {
         var (min, max) = ContentBounds();
         return new List<Vector2> { min - new Vector2(0.6f, 2.6f), max + new Vector2(0.6f, 0.6f) };
+    }
+
+    /// <summary>The framing the level's markers give (set by <see cref="Build"/>).</summary>
+    public LevelFraming.Framing Framing { get; private set; }
+
+    /// <summary>
+    /// Everything of the level the player must see, on the board's plane: the board with its edge, the ball
+    /// counter, the balls where they appear, and the lowest sag of each rope (no lower than a taut V).
+    /// </summary>
+    public Rect MustSee()
+    {
+        var (min, max) = ContentBounds(withEmitters: false);
+        Vector2 lo = min - new Vector2(BoardMargin + BoardEdge), hi = max + new Vector2(BoardMargin + BoardEdge);
+        void Take(Vector2 a, Vector2 b) { lo = Vector2.Min(lo, a); hi = Vector2.Max(hi, b); }
+        if (_d.container is not null)
+        {
+            Vector2 pill = LevelFile.V(_d.container.at, "the container") + CounterOffset();
+            Take(pill - CounterHalf, pill + CounterHalf);
+        }
+        foreach (var e in _d.emitters)
+        {
+            Vector2 at = LevelFile.V(e.at, "an emitter");
+            Take(at - new Vector2(BallRoom), at + new Vector2(BallRoom));
+        }
+        foreach (var r in _d.ropes)
+        {
+            Vector2 a = LevelFile.V(_d.Slot(r.ends[0])!.at, "a slot"), b = LevelFile.V(_d.Slot(r.ends[1])!.at, "a slot");
+            float span = Vector2.Distance(a, b), length = r.length ?? span * 1.02f;
+            float sag = MathF.Sqrt(MathF.Max(0f, length * length - span * span)) * 0.5f;
+            Vector2 low = (a + b) * 0.5f - new Vector2(0f, sag + BallRoom);
+            Take(low, low);
+        }
+        return new Rect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
     }
 
     public (Vector2 Min, Vector2 Max) ContentBounds(bool withEmitters = true)
@@ -98,7 +138,7 @@ public sealed class LevelBuilder
         Vector2 size = max - min + new Vector2(BoardMargin * 2f), centre = (min + max) * 0.5f;
         var board = _p.Obj("Board", root, new Vector3(centre, 0f));
         var face = ArtLibrary.Slab($"L{_n}_BoardFace", size.X, size.Y, 0.55f, ArtLibrary.BoardFront, ArtLibrary.BoardFront + 0.12f);
-        var edge = ArtLibrary.Slab($"L{_n}_BoardEdge", size.X + 0.24f, size.Y + 0.24f, 0.65f, ArtLibrary.BoardFront + 0.1f, ArtLibrary.BoardFront + 0.4f);
+        var edge = ArtLibrary.Slab($"L{_n}_BoardEdge", size.X + 2f * BoardEdge, size.Y + 2f * BoardEdge, 0.65f, ArtLibrary.BoardFront + 0.1f, ArtLibrary.BoardFront + 0.4f);
         LevelMeshes.Add(face);
         LevelMeshes.Add(edge);
         Model(_p.Obj("Face", board), face, "M_Board");
@@ -315,9 +355,10 @@ public sealed class LevelBuilder
         _p.Add<BoxCollider>(enter, ("size", new Vector3(1.5f, 0.9f, 0.8f)), ("isTrigger", true));
 
         // World canvases are placed by their rectangle: the anchored position is the place above the cup.
-        var canvas = _p.Obj("CountCanvas", c, new Vector3(0, 1.75f, -0.45f));
+        Vector2 place = CounterOffset();
+        var canvas = _p.Obj("CountCanvas", c, new Vector3(place, -0.45f));
         canvas.Transform.LocalScale = new Vector3(0.01f);
-        Rect(canvas, new Vector2(200, 100), new Vector2(0, 1.75f));
+        Rect(canvas, new Vector2(200, 100), place);
         _p.Add<Canvas>(canvas, ("renderMode", CanvasRenderMode.WorldSpace));
         var display = _p.Obj("CountDisplay", canvas);
         Rect(display, new Vector2(170, 76));
@@ -330,6 +371,9 @@ public sealed class LevelBuilder
         _p.Add<Image>(check, ("sprite", _art.Sprite("T_Check")), ("raycastTarget", false), ("color", new Color(1, 1, 1, 0)));
         _p.Add(c, "Container");
     }
+
+    /// <summary>The ball counter's place from the cup's centre: above its mouth.</summary>
+    private static Vector2 CounterOffset() => new(0f, 1.75f);
 
     private void Label(SceneObject parent, string name, string text, Vector2 at, int size)
     {

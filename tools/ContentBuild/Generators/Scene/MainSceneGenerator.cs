@@ -27,6 +27,8 @@ public sealed class MainSceneGenerator : IContentGenerator
     public const string UiArchiveName = "ui";
     /// <summary>Vertical field of view: with the level framing's camera distance a board about 7 wide fills the portrait screen.</summary>
     public const float FieldOfView = 24f;
+    /// <summary>The layout's own shape (9:16): narrower windows widen the view to keep its width, wider ones gain room at the sides.</summary>
+    public const float PortraitAspect = 9f / 16f;
 
     private static readonly (string Type, string Clip)[] Effects =
     {
@@ -71,7 +73,7 @@ public sealed class MainSceneGenerator : IContentGenerator
     {
         var art = ArtLibrary.Shared;
         var cam = p.Obj("Main Camera", root, new Vector3(0, 0, -30), tag: "MainCamera");
-        p.Add<Camera>(cam, ("fieldOfView", FieldOfView), ("nearClipPlane", 0.5f), ("farClipPlane", 200f),
+        p.Add<Camera>(cam, ("fieldOfView", FieldOfView), ("minAspect", PortraitAspect), ("nearClipPlane", 0.5f), ("farClipPlane", 200f),
             ("backgroundColor", ArtLibrary.Hex("#C9C4F5FF")), ("cullingMask", ~(1 << UiLayer)));
         p.Add<CameraBrain>(cam, ("defaultBlend", new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f)));
         // The sky rides with the camera, far behind the board, filling the view.

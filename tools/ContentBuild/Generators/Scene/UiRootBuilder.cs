@@ -9,7 +9,8 @@ namespace Tautline.ContentBuild.Generators.Scene;
 /// <summary>
 /// Builds the main scene's screen UI root ("ScreenUIManager") in code: the HUD (coin counter with its
 /// wallet, level label, settings gear with its two toggles, repeat button), the tap-to-start hint, the aid
-/// buttons, the next-level, restart and win-particle panels, the coin flight and the screen transition.
+/// buttons, the next-level, restart, win-particle, start and upgrade panels, the coin flight and the
+/// screen transition.
 /// Children are made under the inactive root and the root is switched on last, so every component is
 /// created with its whole tree in place (under an inactive parent nothing runs until the scene activates).
 /// </summary>
@@ -27,6 +28,7 @@ public static class UiRootBuilder
         var canvas = UiFactory.CreateCanvas(RootName, uiCamera is null ? CanvasRenderMode.ScreenOverlay : CanvasRenderMode.ScreenCamera, uiCamera);
         var root = canvas.SceneObject;
         root.SetActive(false);
+        if (root.GetComponent<CanvasScaler>() is { } scaler) scaler.referenceResolution = HudLayout.Reference;
         root.Layer = NameCode.LayerUI;
         if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
         var ui = root.AddComponent<UIManager>();
@@ -35,10 +37,12 @@ public static class UiRootBuilder
         var funcPanel = BuildFuncBtnPanel(t);
         var levelBar = BuildLevelBar(t);
         var tap = BuildTapToStart(t);
-        BuildWinParticles(t);
+        BuildWinParticles(t, uiCamera);
         BuildRestartPanel(t);
         var rewardCoin = BuildNextLevelPanel(t);
+        BuildStartPanel(t);
         var hud = BuildHud(t);
+        BuildUpgradePanel(t);
         var flight = BuildCoinFlight(t);
         BuildTransition(t);
 
@@ -63,7 +67,7 @@ public static class UiRootBuilder
     {
         var hud = Stretch("HUD", root);
 
-        var bar = Place("CoinBar", hud.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(290f, 104f), new Vector2(36f, -44f));
+        var bar = Place(HudLayout.CoinBar, hud.Transform);
         Sliced(bar.SceneObject.AddComponent<Image>(), ProceduralSprites.Pill, ProceduralSprites.HudBack);
         var coin = Picture("CoinImg", bar.Transform, ProceduralSprites.Coin, new Vector2(92f), Color.White);
         Anchor(coin.RectTransform, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(58f, 0f));
@@ -73,22 +77,23 @@ public static class UiRootBuilder
         wallet.coinCountText = count;
         wallet.coinImage = coin.Transform;
 
-        var setting = RoundButton("SettingBtn", hud.Transform, ProceduralSprites.GearButton, 124f);
-        Anchor(setting.RectTransform, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-104f, -96f));
+        var corner = HudLayout.CornerButton;
+        var setting = RoundButton("SettingBtn", hud.Transform, ProceduralSprites.GearButton, corner.Size.X);
+        Anchor(setting.RectTransform, corner.Anchor, corner.Pivot, corner.Position);
         var gear = setting.SceneObject.AddComponent<SettingBtn>();
         gear.soundSprites = new[] { ProceduralSprites.SoundOff, ProceduralSprites.SoundOn };
         gear.vibratorSprites = new[] { ProceduralSprites.VibrateOff, ProceduralSprites.VibrateOn };
         RoundButton(NameCode.UISound, setting.Transform, ProceduralSprites.SoundOn, 112f).RectTransform.AnchoredPosition = new Vector2(0f, -138f);
         RoundButton(NameCode.UIVibrator, setting.Transform, ProceduralSprites.VibrateOn, 112f).RectTransform.AnchoredPosition = new Vector2(0f, -262f);
 
-        var repeat = RoundButton("RepeatBtn", hud.Transform, ProceduralSprites.RepeatButton, 124f);
-        Anchor(repeat.RectTransform, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-104f, -96f));
+        var repeat = RoundButton("RepeatBtn", hud.Transform, ProceduralSprites.RepeatButton, corner.Size.X);
+        Anchor(repeat.RectTransform, corner.Anchor, corner.Pivot, corner.Position);
         return new Hud(setting, repeat, wallet);
     }
 
     private static LevelBarPanel BuildLevelBar(Transform root)
     {
-        var panel = Place("LevelBarPanel", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(330f, 104f), new Vector2(0f, -44f));
+        var panel = Place(HudLayout.LevelBar, root);
         var back = Picture("LevelPill", panel.Transform, ProceduralSprites.Pill, Vector2.Zero, ProceduralSprites.HudBack);
         back.RectTransform.FillParent();
         back.type = ImageType.Sliced;
@@ -125,7 +130,7 @@ public static class UiRootBuilder
 
     private static SceneObject BuildTapToStart(Transform root)
     {
-        var hint = Place("TapToStart", root, new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(620f, 300f), new Vector2(0f, 660f));
+        var hint = Place(HudLayout.TapToStart, root);
         hint.SceneObject.AddComponent<TapToStart>();
         var pill = Picture("TapPill", hint.Transform, ProceduralSprites.Pill, new Vector2(560f, 110f), ProceduralSprites.HudBack);
         pill.type = ImageType.Sliced;
@@ -141,30 +146,37 @@ public static class UiRootBuilder
 
     private static FuncBtnPanel BuildFuncBtnPanel(Transform root)
     {
-        var panel = Place("FuncBtnPanel", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(720f, 330f), new Vector2(0f, 110f));
-        // The scissor button gets its own class from the rope side; until then the base button sells the scissor.
-        AidButton(panel.Transform, NameCode.ObjScissorBtn, ButtonType.Scissor, ProceduralSprites.Scissor, new Vector2(-160f, 40f), withGlow: true);
-        AidButton(panel.Transform, NameCode.ObjAddSlotBtn, ButtonType.AddSlot, ProceduralSprites.AddSlot, new Vector2(160f, 40f), withGlow: false);
+        var panel = Place(HudLayout.AidPanel, root);
+        AidButton(panel.Transform, NameCode.ObjScissorBtn, ButtonType.Scissor, ProceduralSprites.Scissor, HudLayout.ScissorAt, withGlow: true);
+        AidButton(panel.Transform, NameCode.ObjAddSlotBtn, ButtonType.AddSlot, ProceduralSprites.AddSlot, HudLayout.AddSlotAt, withGlow: false);
         return panel.SceneObject.AddComponent<FuncBtnPanel>();
     }
 
     private static void AidButton(Transform parent, string name, ButtonType type, Sprite icon, Vector2 pos, bool withGlow)
     {
-        var card = UiFactory.CreateImage(name, parent, new Vector2(224f), Card, pos, ProceduralSprites.Rounded);
+        var card = UiFactory.CreateImage(name, parent, new Vector2(HudLayout.AidCard), Card, pos, ProceduralSprites.Rounded);
         var btn = card.SceneObject.AddComponent<Button>();
         btn.targetGraphic = card;
-        card.SceneObject.AddComponent<FuncBtnBase>().btnType = type;
+        // The scissor's button shows its glow and snips its icon while the aid is in use.
+        FuncBtnBase aid = withGlow ? card.SceneObject.AddComponent<Button_Scissor>() : card.SceneObject.AddComponent<FuncBtnBase>();
+        aid.btnType = type;
         if (withGlow)
         {
-            var glow = Picture(NameCode.ObjGlowImg, card.Transform, ProceduralSprites.GlowFrame, new Vector2(276f), ProceduralSprites.Gold);
+            var glow = Picture(NameCode.ObjGlowImg, card.Transform, ProceduralSprites.GlowFrame, new Vector2(HudLayout.AidGlow), ProceduralSprites.Gold);
             glow.type = ImageType.Sliced;
             glow.raycastTarget = false;
         }
-        Picture("Icon", card.Transform, icon, new Vector2(138f), Ink).raycastTarget = false;
-        var tag = Picture("PriceTag", card.Transform, ProceduralSprites.Pill, new Vector2(176f, 66f), Ink);
+        var iconImage = Picture("Icon", card.Transform, icon, new Vector2(150f), Ink);
+        iconImage.raycastTarget = false;
+        if (withGlow)
+        {
+            iconImage.SceneObject.AddComponent<Tautline.Engine.Animation.Animator>();
+            iconImage.SceneObject.AddComponent<ScissorIconSnip>();
+        }
+        var tag = Picture("PriceTag", card.Transform, ProceduralSprites.Pill, HudLayout.PriceTag, Ink);
         tag.type = ImageType.Sliced;
         tag.raycastTarget = false;
-        tag.RectTransform.AnchoredPosition = new Vector2(0f, -118f);
+        tag.RectTransform.AnchoredPosition = new Vector2(0f, -HudLayout.PriceTagDrop);
         var coin = Picture("PriceCoin", tag.Transform, ProceduralSprites.Coin, new Vector2(50f), Color.White);
         coin.raycastTarget = false;
         coin.RectTransform.AnchoredPosition = new Vector2(-52f, 0f);
@@ -174,49 +186,56 @@ public static class UiRootBuilder
 
     // ----- results -----
 
-    private static void BuildWinParticles(Transform root)
+    /// <summary>
+    /// The win confetti and sparkles, over the board. Speeds and gravity are authored in layout units; on a
+    /// camera canvas the particles move in the UI camera's world, so they are turned into its units and
+    /// drawn through that camera (sizes follow the canvas's own scale).
+    /// </summary>
+    private static void BuildWinParticles(Transform root, Camera? uiCamera)
     {
         var panel = Stretch("WinPartPanel", root);
         panel.SceneObject.AddComponent<WinPartPanel>();
-        Confetti(panel.Transform, "ConfettiLeftGold", new Vector2(0f, 0f), new Vector3(0.42f, 1f, 0f), ProceduralSprites.Gold, 1750f);
-        Confetti(panel.Transform, "ConfettiLeftCoral", new Vector2(0f, 0f), new Vector3(0.3f, 1f, 0f), ProceduralSprites.Coral, 1450f);
-        Confetti(panel.Transform, "ConfettiRightTeal", new Vector2(1f, 0f), new Vector3(-0.42f, 1f, 0f), ProceduralSprites.Teal, 1750f);
-        Confetti(panel.Transform, "ConfettiRightViolet", new Vector2(1f, 0f), new Vector3(-0.3f, 1f, 0f), ProceduralSprites.Violet, 1450f);
+        float unit = uiCamera is { orthographic: true } ? 2f * uiCamera.orthographicSize / HudLayout.Reference.Y : 1f;
+        Confetti(panel.Transform, "ConfettiLeftGold", new Vector2(0f, 0f), new Vector3(0.42f, 1f, 0f), ProceduralSprites.Gold, 1750f, uiCamera, unit);
+        Confetti(panel.Transform, "ConfettiLeftCoral", new Vector2(0f, 0f), new Vector3(0.3f, 1f, 0f), ProceduralSprites.Coral, 1450f, uiCamera, unit);
+        Confetti(panel.Transform, "ConfettiRightTeal", new Vector2(1f, 0f), new Vector3(-0.42f, 1f, 0f), ProceduralSprites.Teal, 1750f, uiCamera, unit);
+        Confetti(panel.Transform, "ConfettiRightViolet", new Vector2(1f, 0f), new Vector3(-0.3f, 1f, 0f), ProceduralSprites.Violet, 1450f, uiCamera, unit);
 
         var spark = Place("Sparkles", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(10f), new Vector2(0f, 260f));
-        var ps = NewParticles(spark.SceneObject, ProceduralSprites.Spark.Texture, Color.White);
+        var ps = NewParticles(spark.SceneObject, ProceduralSprites.Spark.Texture, Color.White, uiCamera);
         // A sphere seen flat: random directions give random on-screen speeds.
         ps.shape = ParticleShape.Sphere;
-        ps.radius = 60f;
-        ps.startSpeed = 620f;
+        ps.radius = 60f * unit;
+        ps.startSpeed = 620f * unit;
         ps.startSize = 46f;
         ps.startLifetime = 1.1f;
-        ps.gravityModifier = 12f;
+        ps.gravityModifier = 12f * unit;
         ps.bursts.Add(new ParticleBurst(0f, 36));
         ps.bursts.Add(new ParticleBurst(0.35f, 24));
         ps.blend = ParticleBlend.Additive;
         ps.sizeOverLifetime = FloatCurve.Linear(1f, 0.2f);
     }
 
-    private static void Confetti(Transform parent, string name, Vector2 anchor, Vector3 direction, Color color, float speed)
+    private static void Confetti(Transform parent, string name, Vector2 anchor, Vector3 direction, Color color, float speed, Camera? uiCamera, float unit)
     {
         var at = Place(name, parent, anchor, new Vector2(0.5f), new Vector2(10f), new Vector2(anchor.X < 0.5f ? 60f : -60f, 40f));
         at.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction), -Vector3.UnitZ);
-        var ps = NewParticles(at.SceneObject, ProceduralSprites.Confetti.Texture, color);
+        var ps = NewParticles(at.SceneObject, ProceduralSprites.Confetti.Texture, color, uiCamera);
         ps.shape = ParticleShape.Cone;
         ps.angle = 30f;
-        ps.radius = 30f;
-        ps.startSpeed = speed;
+        ps.radius = 30f * unit;
+        ps.startSpeed = speed * unit;
         ps.startSize = 30f;
         ps.startLifetime = 2.2f;
-        ps.gravityModifier = 110f;
+        ps.gravityModifier = 110f * unit;
         ps.bursts.Add(new ParticleBurst(0f, 70));
         ps.bursts.Add(new ParticleBurst(0.18f, 40));
     }
 
-    private static ParticleSystem NewParticles(SceneObject obj, Texture2D texture, Color color)
+    private static ParticleSystem NewParticles(SceneObject obj, Texture2D texture, Color color, Camera? uiCamera)
     {
         var ps = obj.AddComponent<ParticleSystem>();
+        ps.screenCamera = uiCamera;
         ps.playOnCreate = false;
         ps.loop = false;
         ps.duration = 0.6f;
@@ -275,6 +294,26 @@ public static class UiRootBuilder
         bonus.RectTransform.AnchoredPosition = new Vector2(0f, -315f);
         bonus.SceneObject.SetActive(false);
         return coin.Transform;
+    }
+
+    /// <summary>The start button's panel: its button starts hidden, and nothing of the game shows it.</summary>
+    private static void BuildStartPanel(Transform root)
+    {
+        var panel = Stretch("StartPanel", root);
+        var start = TextButton("StartBtn", panel.Transform, "<b>Start</b>", new Vector2(520f, 150f), ProceduralSprites.Teal);
+        start.RectTransform.AnchoredPosition = new Vector2(0f, -120f);
+        panel.SceneObject.AddComponent<StartPanel>().startBtn = start;
+    }
+
+    /// <summary>The upgrade panel: a full-screen card that waits off-screen to the left; its close button slides it back out.</summary>
+    private static void BuildUpgradePanel(Transform root)
+    {
+        var panel = Stretch("UpgradePanel", root);
+        Dim(panel.Transform);
+        var card = CardWithRibbon(panel.Transform, new Vector2(860f, 1100f), "<b>Upgrades</b>", ProceduralSprites.Sky);
+        var close = TextButton(NameCode.UpgradePanelCloseBtn, card, "<b>Close</b>", new Vector2(420f, 130f), ProceduralSprites.Violet);
+        close.RectTransform.AnchoredPosition = new Vector2(0f, -430f);
+        panel.SceneObject.AddComponent<UpgradePanel>();
     }
 
     private static Transform CardWithRibbon(Transform parent, Vector2 size, string title, Color ribbon)
@@ -336,6 +375,8 @@ public static class UiRootBuilder
         rt.FillParent();
         return rt;
     }
+
+    private static RectTransform Place(HudPiece piece, Transform parent) => Place(piece.Name, parent, piece.Anchor, piece.Pivot, piece.Size, piece.Position);
 
     private static RectTransform Place(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 pos)
     {
