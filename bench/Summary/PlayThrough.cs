@@ -33,7 +33,7 @@ internal static class PlayThrough
 
         var replay = Replay(which);
         int left = Seconds(MaxPlaySeconds);
-        while (replay.Advance(input) && left-- > 0) Frame(game, record);
+        while (replay.Tick(input) && left-- > 0) Frame(game, record); // one tick per 1/60 s frame
         if (!StepUntil(game, () => GameManager.gameState is GameState.Win or GameState.Fail, Seconds(25f), record))
         {
             Console.Error.WriteLine($"# the {which} did not end the level; that play is left out: {string.Join("; ", replay.Trace)}");
