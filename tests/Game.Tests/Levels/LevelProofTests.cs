@@ -29,8 +29,8 @@ public class LevelProofTests
     private static void Prove(int level, string which)
     {
         using var s = new ContentSession(level);
-        Assert.Equal("Level" + level, s.Level!.SceneObject.Name);
         var r = LevelProof.Run(s.Session, level, which, new ProofOptions());
-        Assert.True(r.Held, $"{r.Line}. {new BallCensus(s.Level!)} Replay: {string.Join("; ", r.Trace)}");
+        Assert.Equal("Level" + level, s.Level?.SceneObject.Name);
+        Assert.True(r.Held, $"{r.Line}. Replay: {string.Join("; ", r.Trace)}");
     }
 }
