@@ -11,6 +11,7 @@ internal sealed class AppOptions
         + "                [--claim] [--scissor] [--coins N] [--resize WxH@FRAME]... [--shot-at FILE@FRAME]...\n"
         + AppCommandLine.CommonUsage + "\n"
         + "  --autoplay         start the current level and play its recorded solution with the pointer\n"
+        + "                     (on the Showcase scene: a scripted visit with the arrow keys and the pointer)\n"
         + "  --claim            with --autoplay: press Claim once the next-level panel is up\n"
         + "  --scissor          with --autoplay: press the scissor aid after the start instead of playing\n"
         + "  --coins N          with --autoplay: set the coin balance to N once the level is ready\n"

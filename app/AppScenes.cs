@@ -17,6 +17,7 @@ internal static class AppScenes
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         UiFixtureScene.Register(host.Scenes);
         host.Scenes.Register(RopeFixtureScene.Name, RopeFixtureScene.Build);
+        host.Scenes.Register(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         // Scenes no code registers come from the content's "scenes" archive.
         host.Archives.UseForScenes();
     }

@@ -17,7 +17,7 @@ internal sealed class AutoplaySystem : EngineSystem
     // As long as the level proofs wait, so a counted run plays out as the proof does.
     private const float SettleSeconds = 4f;
 
-    private AutoplayInput? _input;
+    private ScriptedPointerInput? _input;
     private LevelReplay? _replay;
     private float _readyFor;
     private int _phase;
@@ -28,7 +28,7 @@ internal sealed class AutoplaySystem : EngineSystem
 
     public void Start(EngineHost host)
     {
-        _input = new AutoplayInput(host.Input.Source);
+        _input = new ScriptedPointerInput(host.Input.Source);
         host.Input.Source = _input;
     }
 

@@ -87,16 +87,7 @@ internal static class PlaceholderScene
         rope.Transform.LocalScale = new Vector3(0.24f, d.Length() * 0.5f, 0.24f);
     }
 
-    private static SceneObject Solid(string name, string mesh, Color colour, float smoothness)
-    {
-        var go = new SceneObject(name);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = BuiltinMeshes.Get(mesh);
-        var m = new Material(name) { Color = colour };
-        m.SetFloat(Material.Smoothness, smoothness);
-        r.sharedMaterial = m;
-        return go;
-    }
+    private static SceneObject Solid(string name, string mesh, Color colour, float smoothness) => SceneArt.Solid(name, mesh, colour, smoothness);
 
-    private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
+    private static Color Hex(string hex) => SceneArt.Hex(hex);
 }

@@ -15,12 +15,17 @@ if (options.ShowHelp)
     return 0;
 }
 
+// The showcase keeps its own saved data, apart from the game's.
+if (options.Common.Scene == Tautline.App.Showcase.ShowcaseScene.Name) Tautline.App.Showcase.ShowcaseScene.UseOwnUserData();
+
 try
 {
     return RaylibApp.Run(options.ToRunOptions(), host =>
     {
         AppScenes.Register(host);
-        if (options.Autoplay)
+        if (options.Autoplay && options.Common.Scene == Tautline.App.Showcase.ShowcaseScene.Name)
+            host.GetSystem<Tautline.App.Showcase.ShowcaseTour>().Start(host);
+        else if (options.Autoplay)
         {
             var autoplay = host.GetSystem<AutoplaySystem>();
             autoplay.Claim = options.Claim;

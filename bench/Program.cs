@@ -23,7 +23,7 @@ public static class Program
         var config = new InProcessShortRunConfig()
             .AddDiagnoser(MemoryDiagnoser.Default)
             .AddColumn(StatisticColumn.Median, StatisticColumn.Max);
-        if (args.Length > 0 && args[0] == "summary") return Summary.SummaryRun.Run();
+        if (args.Length > 0 && args[0] == "summary") return Summary.SummaryRun.Run(args.Length > 1 ? args[1] : null);
         if (args.Length > 0 && Groups.TryGetValue(args[0], out var type))
         {
             BenchmarkRunner.Run(type, config, args[1..]);

@@ -14,5 +14,8 @@ internal static class GameStatics
         StaticState.Register("CoinCon", CoinCon.Reset);
         StaticState.Register("VibratorManager", VibratorManager.ResetStatics);
         StaticState.Register("AndroidTaptic", AndroidTaptic.ResetStatics);
+        // The scene components that no level uses: the upgrades' architecture and the clip-event record.
+        StaticState.Register("PlayerUpgrade", PlayerUpgrade.Reset);
+        StaticState.Register("AnimatorController.aniEvent_Dic", AnimatorController.ResetRecords);
     }
 }

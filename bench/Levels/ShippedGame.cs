@@ -16,7 +16,11 @@ public sealed class ShippedGame : IDisposable
     private static readonly Lazy<string> PackedData = new(() =>
     {
         string dir = Path.Combine(Path.GetTempPath(), "tautline-bench-data-" + Guid.NewGuid().ToString("N"));
-        Packer.Pack(Path.Combine(RepoRoot!, "content"), dir);
+        // The packer's notes would mix into the figures printed on the same stream.
+        var output = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try { Packer.Pack(Path.Combine(RepoRoot!, "content"), dir); }
+        finally { Console.SetOut(output); }
         AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(dir, true); } catch (IOException) { } };
         return dir;
     });

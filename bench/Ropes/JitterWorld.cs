@@ -9,7 +9,9 @@ namespace Tautline.Bench.Ropes;
 
 /// <summary>
 /// The same scene with each rope built from rigid bodies: one small sphere per particle, neighbours joined
-/// by ball-and-socket constraints, the end bodies static; the balls are sphere bodies.
+/// by ball-and-socket constraints, the end bodies static; the balls are the game's ball bodies (a capsule
+/// along the view axis, held in the plane, the same friction, bounce and spin damping). The world gets the
+/// same budget as the rope solver: as many sub-steps, as many solver passes per sub-step.
 /// </summary>
 internal sealed class JitterWorld : IDisposable
 {
@@ -31,7 +33,7 @@ internal sealed class JitterWorld : IDisposable
     private readonly List<RigidBody[]> _ropes = new();
     private readonly int[] _drops = new int[RopeScene.Balls];
 
-    public JitterWorld(bool ropeRopeCollisions, int substeps, int iterations)
+    public JitterWorld(bool ropeRopeCollisions, int substeps = RopeScene.Substeps, int iterations = RopeScene.Iterations)
     {
         _world.SubstepCount = substeps;
         _world.SolverIterations = (iterations, Math.Max(1, iterations / 2));
@@ -63,13 +65,19 @@ internal sealed class JitterWorld : IDisposable
             }
             _ropes.Add(links);
         }
+        float r = RopeScene.BallRadius;
         for (int k = 0; k < RopeScene.Balls; k++)
         {
             var ball = _world.CreateRigidBody();
-            ball.AddShape(new SphereShape(RopeScene.BallRadius));
+            // Jitter2's capsule lies along Y; its length is the part between the caps.
+            var along = JMatrix.CreateRotationX(MathF.PI / 2f);
+            ball.AddShape(new TransformedShape(new CapsuleShape(r, RopeScene.BallCapsuleLength - 2f * r), JVector.Zero, along));
             ball.SetMassInertia(RopeScene.BallMass);
             ball.Position = J(RopeScene.Drop(k, 0));
-            ball.Friction = 0.6f;
+            ball.Friction = RopeScene.BallFriction;
+            ball.Restitution = RopeScene.BallBounciness;
+            ball.Damping = (0f, Math.Clamp(RopeScene.BallAngularDrag * RopeScene.Dt, 0f, 1f));
+            ball.AllowedMotion = MotionAxes.All & ~MotionAxes.LinearZ & ~MotionAxes.AngularX & ~MotionAxes.AngularY;
             _balls.Add(ball);
         }
     }
@@ -132,8 +140,8 @@ internal sealed class JitterWorld : IDisposable
         }
     }
 
-    /// <summary>Balls touching something (in this scene: a rope, or another ball) in the last step.</summary>
-    public int BallsOnRopes => _balls.Count(b => b.Contacts.Count > 0);
+    /// <summary>Balls touching a rope link in the last step.</summary>
+    public int BallsOnRopes => _balls.Count(b => b.Contacts.Any(a => a.Body1.Tag is RopeTag || a.Body2.Tag is RopeTag));
 
     public void Dispose() => _world.Dispose();
 }

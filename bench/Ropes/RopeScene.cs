@@ -5,7 +5,7 @@ namespace Tautline.Bench.Ropes;
 /// <summary>
 /// The benchmark scene, the same for both engines: 4 rows of 2 crossed pairs of ropes in one plane (16
 /// ropes of 64 particles, 6.3 long between ends about 6 apart, sloping, meeting where they cross), and 30
-/// balls dropped onto them, which gather rolling in the top row's valleys (balls that fall out are
+/// balls (the game's ball bodies) dropped onto them, which gather rolling in the top row's valleys (balls that fall out are
 /// dropped again).
 /// </summary>
 internal static class RopeScene
@@ -19,7 +19,12 @@ internal static class RopeScene
     public const int Balls = 30;
     public const float BallRadius = 0.15f;
     public const float BallMass = 1f;
-    public const float Dt = 0.02f;
+    /// <summary>The game's ball: a capsule along the view axis (caps included), its friction, bounce and spin damping.</summary>
+    public const float BallCapsuleLength = 0.9f, BallFriction = 0.4f, BallBounciness = 0.05f, BallAngularDrag = 0.2f;
+    /// <summary>The game's tick.</summary>
+    public const float Dt = 1f / 60f;
+    /// <summary>The work budget of both sides: sub-steps per step, and constraint passes per sub-step.</summary>
+    public const int Substeps = 10, Iterations = 2;
     public const float LostBelow = -3f;
 
     public static (Vector3 A, Vector3 B) RopeEnds(int i)

@@ -4,8 +4,9 @@ using BenchmarkDotNet.Columns;
 namespace Tautline.Bench.Ropes;
 
 /// <summary>
-/// One fixed step (20 ms) of 16 ropes of 64 particles with 30 balls rolling on them: our rope solver against
-/// the same ropes built as chains of Jitter2 bodies (the baseline, so the Ratio column compares the two),
+/// One tick (1/60 s) of 16 ropes of 64 particles with 30 of the game's balls rolling on them: our rope solver
+/// and the physics world against the same ropes built as chains of Jitter2 bodies in one world, with the same
+/// sub-steps and passes (the baseline, so the Ratio column compares the two),
 /// with and without collisions between ropes. Each world is stepped a while before measuring so that the
 /// balls are on the ropes; balls that fall out are dropped in again, so the load stays the same. The setup
 /// prints each rope's stretch and how many balls touch the ropes, to show both carry the same load.
@@ -15,9 +16,6 @@ namespace Tautline.Bench.Ropes;
 [MedianColumn]
 public class RopeStepBenchmarks
 {
-    /// <summary>Jitter2 stepping for the chains: substeps and solver iterations (its default is 1 and 6).</summary>
-    internal const int JitterSubsteps = 4, JitterIterations = 6;
-
     /// <summary>Steps before measuring: the balls settle on the ropes and the reused buffers reach their size.</summary>
     private const int WarmUpSteps = 1500;
 
@@ -44,7 +42,7 @@ public class RopeStepBenchmarks
     [GlobalSetup(Target = nameof(JitterChain))]
     public void SetUpJitter()
     {
-        _jitter = new JitterWorld(RopeRopeCollisions, JitterSubsteps, JitterIterations);
+        _jitter = new JitterWorld(RopeRopeCollisions);
         float touching = 0f;
         for (int i = 0; i < WarmUpSteps; i++)
         {
@@ -52,7 +50,7 @@ public class RopeStepBenchmarks
             if (i >= WarmUpSteps - 100) touching += _jitter.BallsOnRopes / 100f;
         }
         long bytes = AllocatedOver(500, _jitter.Step);
-        Console.WriteLine($"// Jitter2 chain: {JitterSubsteps} substeps x {JitterIterations} iterations; mean stretch {_jitter.MeanStretch:P2}; balls touching {touching:F1}/{RopeScene.Balls}; {bytes} bytes allocated over 500 steps");
+        Console.WriteLine($"// Jitter2 chain: {RopeScene.Substeps} substeps x {RopeScene.Iterations} iterations; mean stretch {_jitter.MeanStretch:P2}; balls touching {touching:F1}/{RopeScene.Balls}; {bytes} bytes allocated over 500 steps");
     }
 
     /// <summary>Bytes allocated by this thread over some steps: the exact figure behind the diagnoser's per-call average.</summary>

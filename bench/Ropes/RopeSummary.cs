@@ -14,7 +14,7 @@ internal static class RopeSummary
             string key = ropeRope ? "ropeRope=true" : "ropeRope=false";
             using var ours = new OursWorld(ropeRope);
             var (oursMs, oursTouching) = Time(ours.Step, () => ours.BallsOnRopes);
-            using var jitter = new JitterWorld(ropeRope, RopeStepBenchmarks.JitterSubsteps, RopeStepBenchmarks.JitterIterations);
+            using var jitter = new JitterWorld(ropeRope);
             var (jitterMs, jitterTouching) = Time(jitter.Step, () => jitter.BallsOnRopes);
             line("ropes.ours_ms", key, oursMs);
             line("ropes.jitter_ms", key, jitterMs);

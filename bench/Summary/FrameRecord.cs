@@ -4,18 +4,25 @@ namespace Tautline.Bench.Summary;
 internal sealed class FrameRecord
 {
     public readonly List<double> Milliseconds = new();
-    private readonly Dictionary<string, (long Bytes, int Frames)> _byState = new();
+    private readonly Dictionary<string, (long Bytes, int Frames, int Allocating)> _byState = new();
 
     public void Add(string state, double ms, long bytes)
     {
         Milliseconds.Add(ms);
         _byState.TryGetValue(state, out var s);
-        _byState[state] = (s.Bytes + bytes, s.Frames + 1);
+        _byState[state] = (s.Bytes + bytes, s.Frames + 1, s.Allocating + (bytes > 0 ? 1 : 0));
     }
 
     public IEnumerable<string> States => _byState.Keys;
 
-    public (long Bytes, int Frames) Of(string state) => _byState.TryGetValue(state, out var s) ? s : (0, 0);
+    /// <summary>Bytes allocated in a state's frames, how many frames, and how many of them allocated at all.</summary>
+    public (long Bytes, int Frames, int Allocating) Of(string state) => _byState.TryGetValue(state, out var s) ? s : (0, 0, 0);
+
+    public void AddState(string state, long bytes, int frames, int allocating)
+    {
+        _byState.TryGetValue(state, out var s);
+        _byState[state] = (s.Bytes + bytes, s.Frames + frames, s.Allocating + allocating);
+    }
 
     public static double Percentile(IReadOnlyList<double> values, double p)
     {

@@ -18,7 +18,8 @@ internal static class PlayThrough
 
     private static readonly NullGraphicsDevice Device = new(540, 960);
 
-    public static void Run(ShippedGame game, string which, FrameRecord record)
+    /// <summary>Plays once; false (and a note on the error stream) when the replay did not end the level.</summary>
+    public static bool Run(ShippedGame game, string which, FrameRecord record)
     {
         var host = game.Host;
         if (!StepUntil(game, () => GameManager.gameState == GameState.Ready, 240, record))
@@ -34,7 +35,10 @@ internal static class PlayThrough
         int left = Seconds(MaxPlaySeconds);
         while (replay.Advance(input) && left-- > 0) Frame(game, record);
         if (!StepUntil(game, () => GameManager.gameState is GameState.Win or GameState.Fail, Seconds(25f), record))
-            throw new InvalidOperationException($"The {which} did not end the level: {string.Join("; ", replay.Trace)}");
+        {
+            Console.Error.WriteLine($"# the {which} did not end the level; that play is left out: {string.Join("; ", replay.Trace)}");
+            return false;
+        }
         // The result panel, then its button as the player presses it: the coins fly (after a win) and the
         // next level, or the same one again, loads behind the transition.
         bool won = GameManager.gameState == GameState.Win;
@@ -48,6 +52,7 @@ internal static class PlayThrough
         else ((RestartPanel)panel).Restart();
         if (!StepUntil(game, () => !levels.IsReloading && GameManager.gameState == GameState.Ready, Seconds(10f), record))
             throw new InvalidOperationException("The result panel's button did not load a level.");
+        return true;
     }
 
     /// <summary>Loads the level afresh from its archive (the counters set back to it first) and runs the frame that sets it up, as a reload button does.</summary>

@@ -8,7 +8,7 @@ namespace Tautline.Bench.Summary;
 /// `bench -- summary`: the quick figures, one a line ("name key=value figure"), so runs compare line by
 /// line: whole frames of shipped levels over play-throughs of their recorded solutions (the median over
 /// <see cref="Plays"/> play-throughs of each one's median and 99th percentile), bytes allocated per frame
-/// in each state of the warm play-throughs, level loads from the archive, and the rope step against the
+/// in each state of the warm play-throughs (and the share of frames that allocate at all), level loads from the archive, and the rope step against the
 /// same ropes built from Jitter2 bodies.
 /// </summary>
 internal static class SummaryRun
@@ -17,9 +17,15 @@ internal static class SummaryRun
     private static readonly int[] FrameLevels = { 1, 11, 14, 19 };
     private const int LoadLevel = 19;
 
-    public static int Run()
+    /// <summary>All the figures; "ropes" (or "frames") gives only that part.</summary>
+    public static int Run(string? only = null)
     {
         var clock = Stopwatch.StartNew();
+        if (only == "ropes")
+        {
+            Ropes.RopeSummary.Run(Line);
+            return 0;
+        }
         // The first game of the process: its first level load is the cold one.
         var allocs = new FrameRecord();
         foreach (int level in FrameLevels.Reverse())
@@ -28,14 +34,15 @@ internal static class SummaryRun
             if (level == LoadLevel) Line("load.first_ms", null, game.FirstLoadMs);
             var medians = new List<double>();
             var p99s = new List<double>();
-            for (int play = 0; play < Plays; play++)
+            for (int play = 0, tries = 0; play < Plays && tries < 2 * Plays; tries++)
             {
-                if (CurrentLevel() != level) PlayThrough.Restart(game, level);
+                if (CurrentLevel() != level || GameManager.gameState != GameState.Ready) PlayThrough.Restart(game, level);
                 var record = new FrameRecord();
-                PlayThrough.Run(game, "solution", record);
+                if (!PlayThrough.Run(game, "solution", record)) continue;
                 medians.Add(FrameRecord.Percentile(record.Milliseconds, 0.5));
                 p99s.Add(FrameRecord.Percentile(record.Milliseconds, 0.99));
                 if (play > 0) Merge(allocs, record);
+                play++;
             }
             Line("frame.median_ms", $"level={level}", FrameRecord.Percentile(medians, 0.5));
             Line("frame.p99_ms", $"level={level}", FrameRecord.Percentile(p99s, 0.5));
@@ -45,10 +52,9 @@ internal static class SummaryRun
                 // A lost play and its panel, warm.
                 for (int play = 0; play < 2; play++)
                 {
-                    if (CurrentLevel() != level) PlayThrough.Restart(game, level);
+                    if (CurrentLevel() != level || GameManager.gameState != GameState.Ready) PlayThrough.Restart(game, level);
                     var record = new FrameRecord();
-                    PlayThrough.Run(game, "blunder", record);
-                    if (play > 0) Merge(allocs, record);
+                    if (PlayThrough.Run(game, "blunder", record) && play > 0) Merge(allocs, record);
                 }
                 var loads = new List<double>();
                 var bytes = new List<double>();
@@ -65,10 +71,12 @@ internal static class SummaryRun
         }
         foreach (var state in new[] { "ready", "play", "drag", "win", "fail" })
         {
-            var (b, f) = allocs.Of(state);
+            var (b, f, n) = allocs.Of(state);
             Line("alloc.bytes_per_frame", $"state={state}", f == 0 ? double.NaN : (double)b / f);
+            // Whether it is a steady cost or a few events (a press, a ball let go, a panel shown).
+            Line("alloc.allocating_frames_pct", $"state={state}", f == 0 ? double.NaN : 100.0 * n / f);
         }
-        Ropes.RopeSummary.Run(Line);
+        if (only != "frames") Ropes.RopeSummary.Run(Line);
         Line("summary.seconds", null, clock.Elapsed.TotalSeconds);
         return 0;
     }
@@ -79,8 +87,8 @@ internal static class SummaryRun
     {
         foreach (var state in from.States)
         {
-            var (b, f) = from.Of(state);
-            for (int i = 0; i < f; i++) into.Add(state, 0, i == 0 ? b : 0);
+            var (b, f, n) = from.Of(state);
+            into.AddState(state, b, f, n);
         }
     }
 

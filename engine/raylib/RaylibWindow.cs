@@ -3,7 +3,8 @@ using RL = Raylib_cs.Raylib;
 namespace Tautline.Engine.Raylib;
 
 /// <summary>
-/// The app's resizable window with its OpenGL context (portrait 540 x 960 by default). Escape does not
+/// The app's resizable window with its OpenGL context (portrait 540 x 960 by default), 4x multisampled
+/// unless OpenGL runs in software. Escape does not
 /// close it: only the window's close button (or the app) does.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -21,7 +22,11 @@ public sealed class RaylibWindow : IDisposable
             return;
         }
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow;
+        // Multisampling quadruples the raster and depth work and adds a resolve to every present: a GPU
+        // takes it in its stride, a software renderer spends most of an empty frame on it.
+        if (!SoftwareRenderer) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
         IsOpen = RL.IsWindowReady();
         if (!IsOpen)
@@ -31,6 +36,18 @@ public sealed class RaylibWindow : IDisposable
         }
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
+    }
+
+    /// <summary>OpenGL is asked to run in software (Mesa's switches), as under a virtual X server.</summary>
+    public static bool SoftwareRenderer
+    {
+        get
+        {
+            string? always = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
+            string? driver = Environment.GetEnvironmentVariable("GALLIUM_DRIVER");
+            return always is { Length: > 0 } && always != "0" && !always.Equals("false", StringComparison.OrdinalIgnoreCase)
+                   || driver is "llvmpipe" or "softpipe" or "swr";
+        }
     }
 
     /// <summary>The close button was pressed.</summary>

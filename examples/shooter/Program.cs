@@ -2,7 +2,8 @@ using Brackwater;
 using Tautline.Engine;
 using Tautline.Engine.Raylib;
 
-var options = AppCommandLine.Parse(args, out string? error);
+bool autoplay = false;
+var options = AppCommandLine.Parse(args, out string? error, (a, _) => a == "--autoplay" && (autoplay = true) ? 1 : 0);
 if (options is null)
 {
     Console.Error.WriteLine(error);
@@ -20,7 +21,11 @@ AppPaths.UserDataDir = Path.Combine(AppPaths.UserDataDir, "Shooter");
 
 try
 {
-    return RaylibApp.Run(options.ToRunOptions(ShooterScenes.GameStart, 1280, 720, "Brackwater"), ShooterApp.Register);
+    return RaylibApp.Run(options.ToRunOptions(ShooterScenes.GameStart, 1280, 720, "Brackwater"), host =>
+    {
+        ShooterApp.Register(host);
+        if (autoplay) host.GetSystem<EditorAutoplay>().Start(host);
+    });
 }
 catch (Exception e)
 {

@@ -8,7 +8,7 @@ public abstract class SingletonManager<T> : Behaviour where T : SingletonManager
     private static T? instance;
 
     // One registration per manager type, made when the type is first used: untouched types hold nothing.
-    static SingletonManager() => StaticState.Register("SingletonManager<" + typeof(T).Name + ">", () => instance = null);
+    static SingletonManager() => StaticState.Register("SingletonManager<" + (typeof(T).FullName ?? typeof(T).Name) + ">", () => instance = null);
 
     /// <summary>The registered component, or null. Never creates or searches.</summary>
     public static T? Instance => instance;

@@ -95,13 +95,25 @@ public sealed class LevelManager : BaseFuncManager
         bool recovered = LevelErrorNotice.Current?.ActiveSelf == true;
         LevelErrorNotice.Hide();
 
-        var level = SceneObject.Instantiate(template, levelParent, worldPositionStays: true);
-        level.Name = template.Name;
-        currentLevel = level;
-        CurrentLevelMessage = level.GetComponent<LevelMessage>();
-        afterCallback?.Invoke();
-        if (CurrentLevelMessage is null) Log.Error($"LevelManager: level \"{level.Name}\" has no LevelMessage on its root; it is not set up.");
-        else CurrentLevelMessage.Init();
+        try
+        {
+            var level = SceneObject.Instantiate(template, levelParent, worldPositionStays: true);
+            level.Name = template.Name;
+            currentLevel = level;
+            CurrentLevelMessage = level.GetComponent<LevelMessage>();
+            afterCallback?.Invoke();
+            if (CurrentLevelMessage is null) Log.Error($"LevelManager: level \"{level.Name}\" has no LevelMessage on its root; it is not set up.");
+            else CurrentLevelMessage.Init();
+        }
+        catch (Exception e)
+        {
+            // Content the checks at load did not catch: no half-built board that cannot be played.
+            Log.Error($"LevelManager: level \"{template.Name}\" could not be set up: {e}");
+            DropCurrent();
+            LevelErrorNotice.Show();
+            GameManager.Instance?.ChangeGameState(GameState.End);
+            return;
+        }
         UIManager.FindPanel<LevelBarPanel>()?.SetLevelNun(model.TotalLevelNum.Value);
         Log.Info("关卡加载成功！".AddColorTag("green"));
         // A level after the notice (the C key): the game can start again.

@@ -78,4 +78,17 @@ public class CameraTests
         s.Seconds(3f);
         Assert.Equal(-1f, cam.Position.X, 2);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 5f)]      // 16:9 and wider: 5 units up from the centre
+    [InlineData(2560, 1080, 5f)]
+    [InlineData(800, 600, 6.667f)]   // narrower: as wide as 16:9, taller
+    [InlineData(600, 900, 9f)]       // at most 9
+    public void The_view_stays_as_wide_as_a_16_by_9_windows_in_any_window_shape(int w, int h, float halfHeight)
+    {
+        using var s = new ShooterHost(w, h);
+        s.Load(ShooterScenes.Game);
+        s.Step();
+        Assert.Equal(halfHeight, Tautline.Engine.Camera.Main!.orthographicSize, 2);
+    }
 }

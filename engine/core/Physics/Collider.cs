@@ -11,7 +11,7 @@ namespace Tautline.Engine.Physics;
 /// creation hooks of its tree) until it is disabled or destroyed. The lossy scale of its transform
 /// applies to the shape. Rope particles meet it through <see cref="IParticleCollider"/>.
 /// </summary>
-public abstract class Collider : Behaviour, IParticleCollider
+public abstract class Collider : Behaviour, IParticleCollider, IContentCheck
 {
     [SerializeField] private bool isTrigger;
     [SerializeField] private Vector3 center;
@@ -53,6 +53,11 @@ public abstract class Collider : Behaviour, IParticleCollider
 
     /// <summary>Offset of the shape in the object's local space (before scale).</summary>
     public Vector3 Center { get => center; set { if (center == value) return; center = value; ShapeChanged(); } }
+
+    // The physics library throws on a negative friction or a bounciness outside 0..1.
+    string? IContentCheck.CheckContent() =>
+        !(friction >= 0f) ? $"friction {friction} is below 0" :
+        !(bounciness >= 0f && bounciness <= 1f) ? $"bounciness {bounciness} is outside 0..1" : null;
 
     /// <summary>Friction coefficient; a body with several colliders uses its first solid one's.</summary>
     public float Friction { get => friction; set { value = MathF.Max(0f, value); if (friction == value) return; friction = value; ShapeChanged(); } }

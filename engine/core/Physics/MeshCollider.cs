@@ -29,6 +29,12 @@ public sealed class MeshCollider : Collider
     public void Prepare(Mesh? other)
     {
         if (other is null || other == mesh || _prepared.Contains(other)) return;
+        // Already built: the other mesh is built now, for the same placement.
+        if (_current is { } c)
+        {
+            if (Find(other, c.FramePos, c.FrameRot, c.Scale) is null) Build(other, c.FramePos, c.FrameRot, c.Scale);
+            return;
+        }
         _prepared.Add(other);
     }
 

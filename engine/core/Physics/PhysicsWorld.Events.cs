@@ -11,45 +11,29 @@ namespace Tautline.Engine.Physics;
 // delivered after it as enter and exit events.
 public sealed partial class PhysicsWorld
 {
-    private enum EventKind : byte { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
-
-    /// <summary>Two colliders in touch; A has the lower instance id. The normal points from A to B.</summary>
-    private struct Pair
+    /// <summary>Where two colliders touch, the normal pointing from A to B, and A's velocity relative to B's there (at first touch).</summary>
+    private readonly struct ContactData(Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        public Collider A, B;
-        public Vector3 Point, Normal, RelativeVelocity;
+        public readonly Vector3 Point = point, Normal = normal, RelativeVelocity = relativeVelocity;
     }
 
-    private struct PhysicsEvent
-    {
-        public EventKind Kind;
-        public Pair Pair;
-        public SceneObject? BodyObjectA, BodyObjectB;
-    }
-
-    private Dictionary<ulong, Pair> _contacts = new(), _contactsNext = new();
-    private Dictionary<ulong, Pair> _triggers = new(), _triggersNext = new();
-    private readonly List<PhysicsEvent> _queue = new();
-    private readonly List<ulong> _endedKeys = new();
+    private PairEvents<Collider, ContactData>? _events;
+    private Func<PairEvents<Collider, ContactData>.Pair, bool>? _bothSleeping;
     private readonly List<IDynamicTreeProxy> _proxies = new();
-    private bool _delivering;
 
-    private static ulong PairKey(Collider a, Collider b)
-    {
-        uint x = (uint)a.InstanceId, y = (uint)b.InstanceId;
-        return x < y ? ((ulong)x << 32) | y : ((ulong)y << 32) | x;
-    }
+    private PairEvents<Collider, ContactData> Events => _events ??= new PairEvents<Collider, ContactData>(c => c.OwnerBody?.OwnerOrNull, Dispatch);
 
     /// <summary>Called by the package for each touching shape pair during the step.</summary>
     internal void RecordContact(Collider a, Collider b, RigidBodyShape sa, RigidBodyShape sb, JVector pa, JVector pb, JVector normal)
     {
-        ulong key = PairKey(a, b);
-        if (_contactsNext.ContainsKey(key)) return;
+        var next = Events.ContactsNext;
+        ulong key = PairEvents<Collider, ContactData>.Key(a, b);
+        if (next.ContainsKey(key)) return;
         Vector3 point = (pa.ToN() + pb.ToN()) * 0.5f;
         Vector3 n = normal.ToN();
         Vector3 rel = PointVelocity(sa.RigidBody, point) - PointVelocity(sb.RigidBody, point);
         if (a.InstanceId > b.InstanceId) { (a, b) = (b, a); n = -n; rel = -rel; }
-        _contactsNext[key] = new Pair { A = a, B = b, Point = point, Normal = n, RelativeVelocity = rel };
+        next[key] = new PairEvents<Collider, ContactData>.Pair { A = a, B = b, Data = new ContactData(point, n, rel) };
     }
 
     private static Vector3 PointVelocity(JRigidBody? body, Vector3 point)
@@ -61,7 +45,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Every trigger against what its shapes overlap now. Two static colliders never meet.</summary>
     private void FindTriggerOverlaps()
     {
-        _triggersNext.Clear();
+        var next = Events.TriggersNext;
+        next.Clear();
         var tree = _world!.DynamicTree;
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -80,10 +65,9 @@ public sealed partial class PhysicsWorld
                     if (other == trigger || otherShape.RigidBody == shape.RigidBody) continue;
                     if (trigger.OwnerBody is null && other.OwnerBody is null) continue;
                     if (!LayersCollide(trigger.Layer, other.Layer)) continue;
-                    ulong key = PairKey(trigger, other);
-                    if (_triggersNext.ContainsKey(key) || !Overlap(shape, otherShape)) continue;
-                    bool triggerFirst = trigger.InstanceId < other.InstanceId;
-                    _triggersNext[key] = new Pair { A = triggerFirst ? trigger : other, B = triggerFirst ? other : trigger };
+                    ulong key = PairEvents<Collider, ContactData>.Key(trigger, other);
+                    if (next.ContainsKey(key) || !Overlap(shape, otherShape)) continue;
+                    next[key] = PairEvents<Collider, ContactData>.Ordered(trigger, other, default, out _);
                 }
             }
         }
@@ -97,18 +81,12 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
-    /// <summary>Queues exits for pairs gone since the last step and enters for new ones.</summary>
-    private void QueueChanges(Dictionary<ulong, Pair> previous, Dictionary<ulong, Pair> next, EventKind enter, EventKind exit, bool keepSleeping)
+    /// <summary>Queues the step's enters and exits. The package skips pairs whose bodies both sleep; such a contact still holds.</summary>
+    private void QueueStepChanges()
     {
-        foreach (var kv in previous)
-        {
-            if (next.ContainsKey(kv.Key)) continue;
-            // The package skips pairs whose bodies both sleep; such a contact still holds.
-            if (keepSleeping && Sleeping(kv.Value.A) && Sleeping(kv.Value.B)) { next[kv.Key] = kv.Value; continue; }
-            Queue(exit, kv.Value);
-        }
-        foreach (var kv in next)
-            if (!previous.ContainsKey(kv.Key)) Queue(enter, kv.Value);
+        var events = Events;
+        events.CompareTriggers();
+        events.CompareContacts(_allowSleeping ? _bothSleeping ??= p => Sleeping(p.A) && Sleeping(p.B) : null);
     }
 
     private static bool Sleeping(Collider c)
@@ -118,97 +96,27 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider left the world: every pair it was in ends now.</summary>
-    private void EndPairsOf(Collider c)
-    {
-        EndPairs(_triggers, c, EventKind.TriggerExit);
-        EndPairs(_contacts, c, EventKind.CollisionExit);
-    }
+    private void EndPairsOf(Collider c) => _events?.EndPairsOf(c);
 
-    private void EndPairs(Dictionary<ulong, Pair> pairs, Collider c, EventKind exit)
-    {
-        if (pairs.Count == 0) return;
-        _endedKeys.Clear();
-        foreach (var kv in pairs)
-        {
-            if (kv.Value.A != c && kv.Value.B != c) continue;
-            _endedKeys.Add(kv.Key);
-            Queue(exit, kv.Value);
-        }
-        foreach (var key in _endedKeys) pairs.Remove(key);
-    }
+    private bool EventsPending => _events is { PendingCount: > 0 };
 
-    private void Queue(EventKind kind, in Pair pair) => _queue.Add(new PhysicsEvent
-    {
-        Kind = kind,
-        Pair = pair,
-        BodyObjectA = pair.A.OwnerBody?.OwnerOrNull,
-        BodyObjectB = pair.B.OwnerBody?.OwnerOrNull,
-    });
+    private void DeliverEvents() => _events?.Deliver();
 
-    /// <summary>
-    /// Delivers queued events in order. For each event the lower-id collider's side is called first:
-    /// the components of the collider's object, then those of its body's object. Events queued by the
-    /// handlers themselves (exits of colliders they switch off) follow in the same pass.
-    /// </summary>
-    private void DeliverEvents()
+    private static void Dispatch(Component comp, PairEventKind kind, bool sideA, Collider self, Collider other, in ContactData data)
     {
-        if (_delivering || _queue.Count == 0) return;
-        _delivering = true;
-        try
+        switch (kind)
         {
-            for (int i = 0; i < _queue.Count; i++)
-            {
-                var e = _queue[i];
-                DeliverSide(e, sideA: true);
-                DeliverSide(e, sideA: false);
-            }
-        }
-        finally
-        {
-            _queue.Clear();
-            _delivering = false;
+            case PairEventKind.TriggerEnter: if (comp is ITriggerHandler te) te.OnTriggerEnter(other); break;
+            case PairEventKind.TriggerExit: if (comp is ITriggerHandler tx) tx.OnTriggerExit(other); break;
+            case PairEventKind.CollisionEnter: if (comp is ICollisionHandler ce) ce.OnCollisionEnter(MakeCollision(data, sideA, self, other)); break;
+            case PairEventKind.CollisionExit: if (comp is ICollisionHandler cx) cx.OnCollisionExit(MakeCollision(data, sideA, self, other)); break;
         }
     }
 
-    private static void DeliverSide(in PhysicsEvent e, bool sideA)
-    {
-        Collider self = sideA ? e.Pair.A : e.Pair.B;
-        Collider other = sideA ? e.Pair.B : e.Pair.A;
-        var own = self.OwnerOrNull;
-        if (own is not null) Notify(own, e, sideA, self, other);
-        var bodyObject = sideA ? e.BodyObjectA : e.BodyObjectB;
-        if (bodyObject is not null && bodyObject != own) Notify(bodyObject, e, sideA, self, other);
-    }
-
-    private static void Notify(SceneObject target, in PhysicsEvent e, bool sideA, Collider self, Collider other)
-    {
-        if (target.IsDestroyed) return;
-        var comps = target.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var comp = comps[i];
-            if (!comp.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (e.Kind)
-                {
-                    case EventKind.TriggerEnter: if (comp is ITriggerHandler te) te.OnTriggerEnter(other); break;
-                    case EventKind.TriggerExit: if (comp is ITriggerHandler tx) tx.OnTriggerExit(other); break;
-                    case EventKind.CollisionEnter: if (comp is ICollisionHandler ce) ce.OnCollisionEnter(MakeCollision(e, sideA, self, other)); break;
-                    case EventKind.CollisionExit: if (comp is ICollisionHandler cx) cx.OnCollisionExit(MakeCollision(e, sideA, self, other)); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{comp.GetType().Name}.On{e.Kind} failed on '{target.Path}': {ex}");
-            }
-        }
-    }
-
-    private static Collision MakeCollision(in PhysicsEvent e, bool sideA, Collider self, Collider other) =>
+    private static Collision MakeCollision(in ContactData d, bool sideA, Collider self, Collider other) =>
         sideA
-            ? new Collision(other, self, e.Pair.Point, -e.Pair.Normal, e.Pair.RelativeVelocity)
-            : new Collision(other, self, e.Pair.Point, e.Pair.Normal, -e.Pair.RelativeVelocity);
+            ? new Collision(other, self, d.Point, -d.Normal, d.RelativeVelocity)
+            : new Collision(other, self, d.Point, d.Normal, -d.RelativeVelocity);
 
     /// <summary>Collects tree query results into a reused list.</summary>
     private readonly struct ProxySink : ISink<IDynamicTreeProxy>

@@ -128,14 +128,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
         {
             var world = JitterWorld;
             SyncFromScene(forStep: true, dt);
-            _contactsNext.Clear();
+            Events.ContactsNext.Clear();
             world.Step(dt, multiThread: false);
             WriteBack();
             FindTriggerOverlaps();
-            QueueChanges(_triggers, _triggersNext, EventKind.TriggerEnter, EventKind.TriggerExit, keepSleeping: false);
-            (_triggers, _triggersNext) = (_triggersNext, _triggers);
-            QueueChanges(_contacts, _contactsNext, EventKind.CollisionEnter, EventKind.CollisionExit, keepSleeping: _allowSleeping);
-            (_contacts, _contactsNext) = (_contactsNext, _contacts);
+            QueueStepChanges();
         }
         DeliverEvents();
     }
@@ -143,7 +140,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
     /// <summary>Exits of colliders switched off since the last step reach their handlers by the next update at the latest.</summary>
     protected internal override void PreUpdate()
     {
-        if (_queue.Count > 0) DeliverEvents();
+        if (EventsPending) DeliverEvents();
     }
 
     protected internal override void EndOfTick()

@@ -10,7 +10,7 @@ namespace Tautline.Engine.Physics;
 /// body follows its transform (moved by code, tweens) and pushes dynamic bodies on its way. The centre
 /// of mass is that of its solid colliders.
 /// </summary>
-public sealed class RigidBody : Component, IParticleBody
+public sealed class RigidBody : Component, IParticleBody, IContentCheck
 {
     [SerializeField] private float mass = 1f;
     [SerializeField] private float drag;
@@ -45,6 +45,9 @@ public sealed class RigidBody : Component, IParticleBody
     private Vector3 _velocity, _angularVelocity;
 
     protected internal override bool WantsFrameCalls => false;
+
+    // The physics library refuses a mass that is not above 0.
+    string? IContentCheck.CheckContent() => mass > 0f ? null : $"mass {mass} is not above 0";
 
     public float Mass
     {

@@ -29,6 +29,7 @@ public sealed partial class Physics2DWorld : EngineSystem
     private readonly List<Collider2D> _colliders = new();
     private readonly List<RigidBody2D> _bodies = new();
     private readonly uint[] _layerCollides = new uint[32];
+    private readonly List<Collider2D> _scratch = new();
     private Vector2 _gravity = new(0f, -9.81f);
     private bool _shutDown;
 
@@ -109,7 +110,7 @@ public sealed partial class Physics2DWorld : EngineSystem
     /// <summary>Exits of colliders switched off since the last step reach their handlers by the next update at the latest.</summary>
     protected internal override void PreUpdate()
     {
-        if (_queue.Count > 0) DeliverEvents();
+        if (EventsPending) DeliverEvents();
     }
 
     protected internal override void Shutdown()
@@ -172,7 +173,10 @@ public sealed partial class Physics2DWorld : EngineSystem
         b.HasWritten = false;
         b.RestoreVelocities();
         // Colliders at or below it move over to it at the next sync.
-        foreach (var c in _colliders) c.ShapeDirty = true;
+        _scratch.Clear();
+        b.SceneObject.GetComponentsInChildren(false, _scratch);
+        foreach (var c in _scratch) c.ShapeDirty = true;
+        _scratch.Clear();
     }
 
     internal void RemoveBody(RigidBody2D b)
@@ -195,7 +199,6 @@ public sealed partial class Physics2DWorld : EngineSystem
             _bodies.RemoveAt(last);
         }
         b.RegistryIndex = -1;
-        foreach (var c in _colliders) c.ShapeDirty = true;
     }
 
     /// <summary>The nearest body in the world on the collider's object or a parent.</summary>

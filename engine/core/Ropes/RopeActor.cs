@@ -161,7 +161,7 @@ public sealed class RopeActor : Behaviour
         int n = ElementList.Count;
         if (Lambdas.Length < n)
         {
-            int cap = Math.Max(n, Lambdas.Length * 2);
+            int cap = Math.Max(2 * n, Lambdas.Length * 2);
             Lambdas = new float[cap];
             TetherA = new float[cap];
             TetherB = new float[cap];
@@ -238,6 +238,10 @@ public sealed class RopeActor : Behaviour
         float invMass = ParticleInverseMass;
         var points = new Vector3[n + 1];
         new RopeLayout(a, b, restLength, s.gravity).Fill(points);
+        // Room for the rope paid out to twice its length, so a drag that lengthens it does not allocate.
+        ParticleList.EnsureCapacity(2 * n + 2);
+        ElementList.EnsureCapacity(2 * n);
+        SolvedRest.EnsureCapacity(2 * n);
         for (int k = 0; k <= n; k++)
         {
             bool pin = (k == 0 && startPoint.Alive()) || (k == n && endPoint.Alive());

@@ -16,3 +16,13 @@ public sealed class DontSerializeAttribute : Attribute { }
 public sealed class OptionalAssetAttribute : Attribute
 {
 }
+
+/// <summary>
+/// A component whose content values have limits (a mass above 0, a bounciness within 0..1): the template
+/// reader asks it once its fields are read and refuses the template, naming the object, when it answers.
+/// </summary>
+public interface IContentCheck
+{
+    /// <summary>Null when every value is in range; else what is wrong, for the log.</summary>
+    string? CheckContent();
+}

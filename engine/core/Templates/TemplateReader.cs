@@ -32,6 +32,7 @@ public static class TemplateReader
         try
         {
             foreach (var pending in ctx.Pending) pending();
+            CheckContent(created, file);
         }
         catch
         {
@@ -63,6 +64,14 @@ public static class TemplateReader
         if (root.TryGetProperty("fields", out var fields)) SetFields(asset, type, fields, ctx, asset.Name);
         foreach (var pending in ctx.Pending) pending();
         return asset;
+    }
+
+    /// <summary>Values out of their component's range refuse the template here, not later inside a frame.</summary>
+    private static void CheckContent(SceneObject root, string file)
+    {
+        foreach (var c in root.GetComponentsInChildren<IContentCheck>(includeInactive: true))
+            if (c.CheckContent() is { } problem)
+                throw new TemplateLoadException(file, ((Component)c).Path + "[" + c.GetType().Name + "]", problem);
     }
 
     public static DataAsset? TryReadDataAsset(string json, string file, IAssetResolver? assets = null)

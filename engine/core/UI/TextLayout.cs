@@ -9,7 +9,9 @@ internal readonly record struct TextLine(int FirstRun, int RunCount, float Width
 
 /// <summary>
 /// A label's text broken into lines and styled runs, measured through the device at the size it is drawn.
-/// Kept until the text, size, width or font changes, so a steady label costs no allocation per frame.
+/// Kept until the text, size, width or font changes, so a steady label costs no allocation per frame; a
+/// label whose size animates (a pulsing prompt) is laid out again from the same pieces of text, which are
+/// kept while the text stays, so that costs none either.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -19,6 +21,10 @@ internal sealed class TextLayout
     private readonly StringBuilder _plain = new();
     private readonly List<StyleSpan> _spans = new();
     private string? _text;
+    private string _plainText = "";
+    // The pieces cut from the current text (words, runs), kept for the next layout of the same text.
+    private readonly List<string> _pieces = new();
+    private const int MaxPieces = 256;
     private bool _rich, _wrap;
     private float _fontSize, _pixelSize, _maxWidth;
     private Font? _font, _bold;
@@ -34,9 +40,10 @@ internal sealed class TextLayout
             _text = text;
             return false;
         }
+        bool sameText = rich == _rich && _text is not null && (ReferenceEquals(text, _text) || text == _text);
         _device = device; _font = font; _bold = bold; _rich = rich; _wrap = wrap;
         _fontSize = fontSize; _pixelSize = pixelSize; _maxWidth = maxWidth; _text = text;
-        Build();
+        Build(sameText);
         return true;
     }
 
@@ -47,12 +54,17 @@ internal sealed class TextLayout
     private float Measure(string s, TextStyle style) =>
         s.Length == 0 ? 0f : _device!.MeasureText(style.Bold && _bold is not null ? _bold : _font, s, _pixelSize).X * UnitsPerPixel;
 
-    private void Build()
+    private void Build(bool sameText)
     {
         Lines.Clear();
         Runs.Clear();
-        RichText.Parse(_text ?? "", _rich, _plain, _spans);
-        string plain = _plain.ToString();
+        if (!sameText)
+        {
+            RichText.Parse(_text ?? "", _rich, _plain, _spans);
+            _plainText = _plain.ToString();
+            _pieces.Clear();
+        }
+        string plain = _plainText;
         if (plain.Length == 0 || _pixelSize <= 0f) return;
 
         float space = Measure("x x", default) - Measure("xx", default);
@@ -106,9 +118,21 @@ internal sealed class TextLayout
         foreach (var span in _spans)
         {
             int a = Math.Max(start, span.Start), b = Math.Min(end, span.Start + span.Length);
-            if (b > a) w += Measure(plain.Substring(a, b - a), span.Style);
+            if (b > a) w += Measure(Piece(plain, a, b), span.Style);
         }
         return w;
+    }
+
+    /// <summary>The text between <paramref name="start"/> and <paramref name="end"/>, cut once per text.</summary>
+    private string Piece(string plain, int start, int end)
+    {
+        var wanted = plain.AsSpan(start, end - start);
+        if (wanted.Length == plain.Length) return plain;
+        foreach (var p in _pieces)
+            if (p.AsSpan().SequenceEqual(wanted)) return p;
+        string piece = wanted.ToString();
+        if (_pieces.Count < MaxPieces) _pieces.Add(piece);
+        return piece;
     }
 
     private void EmitLine(string plain, int start, int end)
@@ -119,7 +143,7 @@ internal sealed class TextLayout
         {
             int a = Math.Max(start, span.Start), b = Math.Min(end, span.Start + span.Length);
             if (b <= a) continue;
-            string piece = plain.Substring(a, b - a);
+            string piece = Piece(plain, a, b);
             float w = Measure(piece, span.Style);
             Runs.Add(new TextRun(piece, span.Style, x, w));
             x += w;

@@ -42,8 +42,3 @@ public sealed class Bullet : BrackwaterController, ICollisionHandler2D
         Destroy(SceneObject);
     }
 }
-
-internal static class SceneObjectTags
-{
-    public static bool CompareTag(this SceneObject obj, string tag) => obj.Tag == tag;
-}

@@ -9,7 +9,8 @@ public static class ShooterApp
 {
     public const string FontFile = "WenQuanYiMicroHei-Shooter.ttf";
 
-    public static readonly string Usage = "Usage: dotnet run --project examples/shooter -- [options]\n" + AppCommandLine.CommonUsage;
+    public static readonly string Usage = "Usage: dotnet run --project examples/shooter -- [options]\n" + AppCommandLine.CommonUsage
+        + "  --autoplay         in the scenes LevelEditor and LevelPlayer, let a scripted mouse draw and save a level, or open the first file and play it\n";
 
     public static void Register(EngineHost host)
     {

@@ -280,6 +280,15 @@ public static class ShooterArt
         return new Sprite(tex, new Rect(0, 0, w, h), pivot ?? new Vector2(0.5f, 0.5f), PixelsPerUnit) { Name = name };
     }
 
+    /// <summary>The inner earth tile repeated <paramref name="columns"/> times across one picture (one quad to draw), filed as "Shooter/Earth/N".</summary>
+    public static Sprite EarthStrip(int columns)
+    {
+        string path = "Shooter/Earth/" + columns;
+        if (!Resources.Contains(path))
+            Resources.Add(path, () => Paint("Earth x" + columns, GroundInnerArt.Select(r => string.Concat(Enumerable.Repeat(r, columns))).ToArray()));
+        return Load(path);
+    }
+
     private static readonly string[] BadgeArt =
     [
         "................",

@@ -175,6 +175,16 @@ public static class ShooterPrefabs
         return o;
     }
 
+    /// <summary>A row of earth <paramref name="columns"/> cells wide drawn as one picture, with no collider: the ground below a level.</summary>
+    public static SceneObject EarthRow(int columns)
+    {
+        var o = Node("Earth", null, Vector2.Zero, ShooterLayers.Ground);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = ShooterArt.EarthStrip(columns);
+        r.sortingOrder = 0;
+        return o;
+    }
+
     public static SceneObject Cloud()
     {
         var o = Node("Cloud", null, Vector2.Zero);
@@ -193,6 +203,7 @@ public static class ShooterPrefabs
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 100f;
         cam.backgroundColor = ShooterArt.Sky;
+        o.AddComponent<ViewWidthKeeper>();
         if (follow) o.AddComponent<CameraController>();
         return o;
     }

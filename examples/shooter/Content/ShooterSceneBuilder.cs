@@ -13,6 +13,7 @@ public static class ShooterSceneBuilder
         scenes.Register(ShooterScenes.GameOver, host => Screen<UIGameOver>(host));
         scenes.Register(ShooterScenes.GamePass, host => Screen<UIGamePass>(host));
         foreach (var level in ShooterLevels.All) scenes.Register(level.Scene, host => BuildLevel(host, level));
+        LevelEditorScenes.Register(scenes);
     }
 
     /// <summary>Files the art and sets the layer matrix of a host (once per host; every scene does it).</summary>
@@ -32,28 +33,30 @@ public static class ShooterSceneBuilder
         var grass = new bool[ShooterLevels.Columns];
         Array.Fill(grass, true);
         Place(ShooterPrefabs.GroundRun(grass), new Vector2(0, -3.5f));
-        Place(ShooterPrefabs.GroundRun(new bool[ShooterLevels.Columns]), new Vector2(0, -4.5f));
+        for (int below = 1; below <= BelowRows; below++)
+            Place(ShooterPrefabs.EarthRow(ShooterLevels.Columns + 2), new Vector2(0f, -3.5f - below));
         Scenery(ShooterPrefabs.Player(), new Vector2(-5, -2.5f));
         Scenery(ShooterPrefabs.Enemy(facesLeft: true), new Vector2(5, -2.5f));
         new SceneObject(typeof(T).Name).AddComponent<T>();
     }
 
-    /// <summary>A copy that only shows: its behaviours and colliders are switched off before anything runs.</summary>
+    /// <summary>A copy that only shows: everything but its pictures is taken off the template first (no rules, no physics).</summary>
     private static void Scenery(SceneObject template, Vector2 at)
     {
-        foreach (var b in template.GetComponentsInChildren<Behaviour>(includeInactive: true))
-            if (b is not SpriteRenderer) b.Enabled = false;
-        foreach (var body in template.GetComponentsInChildren<RigidBody2D>(includeInactive: true))
-            body.BodyType = BodyType2D.Static;
+        foreach (var c in template.GetComponentsInChildren<Component>(includeInactive: true))
+            if (c is not Transform and not SpriteRenderer) EngineObject.DestroyImmediate(c);
         Place(template, at);
     }
+
+    /// <summary>Rows of earth under the lowest ground, enough for the tallest view (see <see cref="ViewWidthKeeper"/>).</summary>
+    private const int BelowRows = 6;
 
     private static readonly Vector2[] TitleClouds = [new(-9, 4.5f), new(-1, 5.2f), new(8, 4f), new(12, 1.5f), new(-12, 1.5f), new(3, 2.5f)];
 
     // Low enough to stay clear of the head-up display while the camera looks at the ground.
     private static readonly Vector2[] LevelClouds = [new(-11, -4.3f), new(-3, -4f), new(5, -4.5f), new(12, -4.1f)];
 
-    private static void Clouds(Vector2[] at)
+    internal static void Clouds(Vector2[] at)
     {
         foreach (var p in at)
         {
@@ -81,7 +84,8 @@ public static class ShooterSceneBuilder
         const int wallHeight = 21;
         Place(ShooterPrefabs.Wall(wallHeight), new Vector2(-half, ShooterLevels.BottomY + (wallHeight - 1) * 0.5f - 1f));
         Place(ShooterPrefabs.Wall(wallHeight), new Vector2(half, ShooterLevels.BottomY + (wallHeight - 1) * 0.5f - 1f));
-        Place(ShooterPrefabs.GroundRun(new bool[2 * half - 1]), new Vector2(0f, ShooterLevels.BottomY - 1f));
+        for (int below = 1; below <= BelowRows; below++)
+            Place(ShooterPrefabs.EarthRow(2 * half + 1), new Vector2(0f, ShooterLevels.BottomY - below));
         for (int r = 0; r < rows.Length; r++)
         {
             string row = rows[r];

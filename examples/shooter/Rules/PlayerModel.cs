@@ -14,16 +14,3 @@ public sealed class PlayerModel : ModelBase, IPlayerModel
 
     protected override void OnInit() { }
 }
-
-public interface IStatSystem : ISystem
-{
-    BindableProperty<int> KillCount { get; }
-}
-
-/// <summary>The kill count of the game.</summary>
-public sealed class StatSystem : SystemBase, IStatSystem
-{
-    public BindableProperty<int> KillCount { get; } = new(0);
-
-    protected override void OnInit() { }
-}

@@ -9,57 +9,70 @@ public static class ShooterScenes
     public const string GameStart = "GameStart", Game = "Game", GameOver = "GameOver", GamePass = "GamePass";
 }
 
-/// <summary>The title screen: the game's name and the start button.</summary>
-public sealed class UIGameStart : Behaviour, IGuiHandler
+/// <summary>
+/// A full screen of one label centred on the screen and one button 150 pixels below it; both styles are
+/// copies of the skin's made on first use, middle-centred, the button's at size 40.
+/// </summary>
+public abstract class CentredScreen : Behaviour, IGuiHandler
 {
     private GuiStyle? mLabelStyleValue, mButtonStyleValue;
-    private GuiStyle mLabelStyle => mLabelStyleValue ??= new GuiStyle(Gui.Skin.Label) { FontSize = 60, Alignment = TextAnchor.MiddleCenter };
-    private GuiStyle mButtonStyle => mButtonStyleValue ??= new GuiStyle(Gui.Skin.Button) { FontSize = 40, Alignment = TextAnchor.MiddleCenter };
+
+    protected abstract float LabelFontSize { get; }
+    protected abstract string LabelText { get; }
+    protected abstract string ButtonText { get; }
+    protected abstract Rect LabelRect(float w, float h);
+    protected abstract Rect ButtonRect(float w, float h);
+    protected abstract void OnClick();
+
+    protected GuiStyle mLabelStyle => mLabelStyleValue ??= new GuiStyle(Gui.Skin.Label) { FontSize = LabelFontSize, Alignment = TextAnchor.MiddleCenter };
+    protected GuiStyle mButtonStyle => mButtonStyleValue ??= new GuiStyle(Gui.Skin.Button) { FontSize = 40, Alignment = TextAnchor.MiddleCenter };
 
     public void OnGui()
     {
         float w = Screen.Width, h = Screen.Height;
-        Gui.Label(new Rect(w * 0.5f - 300, h * 0.5f - 50, 600, 100), "Brackwater", mLabelStyle);
-        if (Gui.Button(new Rect(w * 0.5f - 150, h * 0.5f + 150 - 50, 300, 100), "开始游戏", mButtonStyle))
-        {
-            // A new game starts fresh: health 3, no kills, the pistol with 3 + 1 bullets, nothing carried,
-            // no cooldown or reload left over. Levels of one game keep the state.
-            Brackwater.Reset();
-            EngineHost.Current.Scenes.Load(ShooterScenes.Game);
-        }
+        Gui.Label(LabelRect(w, h), LabelText, mLabelStyle);
+        if (Gui.Button(ButtonRect(w, h), ButtonText, mButtonStyle)) OnClick();
+    }
+}
+
+/// <summary>The title screen: the game's name and the start button.</summary>
+public sealed class UIGameStart : CentredScreen
+{
+    protected override float LabelFontSize => 60;
+    protected override string LabelText => "Brackwater";
+    protected override string ButtonText => "开始游戏";
+    protected override Rect LabelRect(float w, float h) => new(w * 0.5f - 300, h * 0.5f - 50, 600, 100);
+    protected override Rect ButtonRect(float w, float h) => new(w * 0.5f - 150, h * 0.5f + 150 - 50, 300, 100);
+
+    protected override void OnClick()
+    {
+        // A new game starts fresh: health 3, no kills, the pistol with 3 + 1 bullets, nothing carried,
+        // no cooldown or reload left over. Levels of one game keep the state.
+        Brackwater.Reset();
+        EngineHost.Current.Scenes.Load(ShooterScenes.Game);
     }
 }
 
 /// <summary>The game-over screen and the way back to the title.</summary>
-public sealed class UIGameOver : Behaviour, IGuiHandler
+public sealed class UIGameOver : CentredScreen
 {
-    private GuiStyle? mLabelStyleValue, mButtonStyleValue;
-    private GuiStyle mLabelStyle => mLabelStyleValue ??= new GuiStyle(Gui.Skin.Label) { FontSize = 60, Alignment = TextAnchor.MiddleCenter };
-    private GuiStyle mButtonStyle => mButtonStyleValue ??= new GuiStyle(Gui.Skin.Button) { FontSize = 40, Alignment = TextAnchor.MiddleCenter };
-
-    public void OnGui()
-    {
-        float w = Screen.Width, h = Screen.Height;
-        Gui.Label(new Rect(w * 0.5f - 300, h * 0.5f - 50, 600, 100), "游戏结束", mLabelStyle);
-        if (Gui.Button(new Rect(w * 0.5f - 150, h * 0.5f - 50 + 150, 300, 100), "回到首页", mButtonStyle))
-            EngineHost.Current.Scenes.Load(ShooterScenes.GameStart);
-    }
+    protected override float LabelFontSize => 60;
+    protected override string LabelText => "游戏结束";
+    protected override string ButtonText => "回到首页";
+    protected override Rect LabelRect(float w, float h) => new(w * 0.5f - 300, h * 0.5f - 50, 600, 100);
+    protected override Rect ButtonRect(float w, float h) => new(w * 0.5f - 150, h * 0.5f - 50 + 150, 300, 100);
+    protected override void OnClick() => EngineHost.Current.Scenes.Load(ShooterScenes.GameStart);
 }
 
 /// <summary>The level-cleared screen and the way back to the title.</summary>
-public sealed class UIGamePass : Behaviour, IGuiHandler
+public sealed class UIGamePass : CentredScreen
 {
-    private GuiStyle? mLabelStyleValue, mButtonStyleValue;
-    private GuiStyle mLabelStyle => mLabelStyleValue ??= new GuiStyle(Gui.Skin.Label) { FontSize = 80, Alignment = TextAnchor.MiddleCenter };
-    private GuiStyle mButtonStyle => mButtonStyleValue ??= new GuiStyle(Gui.Skin.Button) { FontSize = 40, Alignment = TextAnchor.MiddleCenter };
-
-    public void OnGui()
-    {
-        float w = Screen.Width, h = Screen.Height;
-        Gui.Label(new Rect((w - 400) * 0.5f, (h - 100) * 0.5f, 400, 100), "游戏通关", mLabelStyle);
-        if (Gui.Button(new Rect(w * 0.5f - 100, h * 0.5f - 50 + 150, 200, 100), "返回首页", mButtonStyle))
-            EngineHost.Current.Scenes.Load(ShooterScenes.GameStart);
-    }
+    protected override float LabelFontSize => 80;
+    protected override string LabelText => "游戏通关";
+    protected override string ButtonText => "返回首页";
+    protected override Rect LabelRect(float w, float h) => new((w - 400) * 0.5f, (h - 100) * 0.5f, 400, 100);
+    protected override Rect ButtonRect(float w, float h) => new(w * 0.5f - 100, h * 0.5f - 50 + 150, 200, 100);
+    protected override void OnClick() => EngineHost.Current.Scenes.Load(ShooterScenes.GameStart);
 }
 
 /// <summary>Rectangles centred on a point.</summary>

@@ -19,6 +19,7 @@ public sealed class PlayerModel : ModelBase, IPlayerModel
     public BindableProperty<int> PlayerIncomeLevel { get; } = new(0);
     public BindableProperty<CreatePlayerData?> PlayerData { get; } = new(null);
     public Dictionary<UpgradeType, BindableProperty<int>> UpgradeTypeLevelDic { get; set; } = new();
+    private readonly StoredMirror mirror = new();
 
     protected override void OnInit()
     {
@@ -33,10 +34,19 @@ public sealed class PlayerModel : ModelBase, IPlayerModel
         PlayerSpeedLevel.SetValueWithoutEvent(DataStorage.GetInt(NameCode.PlayerSpeedLevel, 0, true));
         PlayerCapacityLevel.SetValueWithoutEvent(DataStorage.GetInt(NameCode.PlayerCapacityLevel, 0, true));
         PlayerIncomeLevel.SetValueWithoutEvent(DataStorage.GetInt(NameCode.PlayerIncomeLevel, 0, true));
-        PlayerSpeedLevel.Register(v => DataStorage.SaveInt(NameCode.PlayerSpeedLevel, v, true));
-        PlayerCapacityLevel.Register(v => DataStorage.SaveInt(NameCode.PlayerCapacityLevel, v, true));
-        PlayerIncomeLevel.Register(v => DataStorage.SaveInt(NameCode.PlayerIncomeLevel, v, true));
+        PlayerSpeedLevel.Register(v => { if (!mirror.Reloading) DataStorage.SaveInt(NameCode.PlayerSpeedLevel, v, true); });
+        PlayerCapacityLevel.Register(v => { if (!mirror.Reloading) DataStorage.SaveInt(NameCode.PlayerCapacityLevel, v, true); });
+        PlayerIncomeLevel.Register(v => { if (!mirror.Reloading) DataStorage.SaveInt(NameCode.PlayerIncomeLevel, v, true); });
+        // Deleting all progress sends the upgrades back to level 0 too, so no later change writes the old ones back.
+        mirror.Attach(() =>
+        {
+            PlayerSpeedLevel.Value = 0;
+            PlayerCapacityLevel.Value = 0;
+            PlayerIncomeLevel.Value = 0;
+        });
     }
+
+    protected override void OnDeinit() => mirror.Detach();
 
     private void GetPlayerData()
     {

@@ -52,6 +52,30 @@ public class MeshColliderSwitchTests
         Assert.Equal(9f, Hit(world), 3);
     }
 
+    // Where the ray meets a sphere of radius s centred at z = s (its centre scales with it).
+    private static float Front(float s) => 10f + s - MathF.Sqrt(s * s - 0.05f);
+
+    [Fact]
+    public void A_sphere_scaled_in_steps_is_met_at_its_new_radius()
+    {
+        using var t = Host();
+        var c = Collider<SphereCollider>("Ball", Vector3.Zero);
+        c.Radius = 1f;
+        c.Center = new Vector3(0, 0, 1f);
+        var world = t.Host.GetSystem<PhysicsWorld>();
+        t.Host.Step();
+        Assert.Equal(Front(1f), Hit(world), 3);
+
+        for (int i = 1; i <= 3; i++)
+        {
+            float s = 1f + 0.5f * i;
+            c.Transform.LocalScale = new Vector3(s);
+            t.Host.Step();
+            Assert.Equal(Front(s), Hit(world), 3);
+        }
+        Assert.Equal(1, world.OverlapSphere(new Vector3(0, 0, 4.9f), 0.2f, PhysicsWorld.AllLayers, new List<Collider>()));
+    }
+
     [Fact]
     public void A_non_uniform_scale_builds_the_mesh_again()
     {

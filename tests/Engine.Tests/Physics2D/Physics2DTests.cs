@@ -85,6 +85,25 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void A_collider_joins_a_body_added_above_it_later_and_turns_static_again_when_the_body_goes()
+    {
+        using var t = Host();
+        Ground();
+        var box = Box("Crate", new Vector2(0, 2), Vector2.One);
+        t.Step(30);
+        Assert.Equal(2f, box.Transform.Position.Y, 3);
+        var body = box.SceneObject.AddComponent<RigidBody2D>();
+        t.Step(90);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Same(body, box.AttachedRigidBody);
+        EngineObject.DestroyImmediate(body);
+        box.Transform.Position = new Vector3(0, 3, 0);
+        t.Step(30);
+        Assert.Equal(3f, box.Transform.Position.Y, 3);
+        Assert.Same(box, P2.OverlapPoint(new Vector2(0, 3)));
+    }
+
+    [Fact]
     public void Trigger_enter_and_exit_reach_the_colliders_object_and_its_bodys_object_and_exit_comes_when_a_collider_is_switched_off_or_destroyed()
     {
         using var t = Host();

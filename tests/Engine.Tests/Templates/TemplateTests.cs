@@ -139,6 +139,9 @@ public class TemplateTests
         { """{"format":"template","root":{"name":"A","layer":40}}""", "A: layer 40 outside 0..31" },
         { """{"format":"template","root":{"name":"A","components":[{"type":"Holder","fields":{"mood":"Sleepy"}}]}}""", "\"Sleepy\" is not a Mood" },
         { """{"format":"data","type":"Holder"}""", "expected a document with \"format\": \"template\"" },
+        { """{"format":"template","root":{"name":"A","position":[1e39,0,0]}}""", "A: 1e39 is not a finite 32-bit number" },
+        { """{"format":"template","root":{"name":"A","children":[{"name":"B","components":[{"type":"RigidBody","fields":{"mass":0}}]}]}}""", "A/B[RigidBody]: mass 0 is not above 0" },
+        { """{"format":"template","root":{"name":"A","components":[{"type":"BoxCollider","fields":{"bounciness":2}}]}}""", "A[BoxCollider]: bounciness 2 is outside 0..1" },
     };
 
     [Theory]

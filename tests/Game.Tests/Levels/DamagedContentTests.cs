@@ -53,6 +53,8 @@ public class DamagedContentTests
         { "friction 1e39", "\"friction\": [0-9.]+", "\"friction\": 1e39" },
         { "position 1e39", "\"position\": \\[\\s*-?[0-9.]+", "\"position\": [ 1e39" },
         { "bounciness -1e39", "\"bounciness\": [0-9.]+", "\"bounciness\": -1e39" },
+        { "friction below 0", "\"friction\": [0-9.]+", "\"friction\": -5" },
+        { "bounciness above 1", "\"bounciness\": [0-9.]+", "\"bounciness\": 7" },
         { "malformed JSON", "\\}\\s*$", "" },
     };
 
@@ -64,7 +66,13 @@ public class DamagedContentTests
         data.EditTemplate(DamagedData.LevelArchive(Damaged), json => new Regex(pattern).Replace(json, replacement, 1));
 
         using var s = new ContentSession(Damaged, data.Dir);
-        PlaysInstead(s, row == "malformed JSON" ? "not valid JSON" : "is not a finite 32-bit number");
+        PlaysInstead(s, row switch
+        {
+            "malformed JSON" => "not valid JSON",
+            "friction below 0" => "friction -5 is below 0",
+            "bounciness above 1" => "bounciness 7 is outside 0..1",
+            _ => "is not a finite 32-bit number",
+        });
         // Playing the level in its place works as any level does: the ropes and balls are there and move.
         s.Tap();
         Assert.Equal(GameState.Playing, GameManager.gameState);

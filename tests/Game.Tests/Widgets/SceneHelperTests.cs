@@ -137,6 +137,26 @@ public class SceneHelperTests
     }
 
     [Fact]
+    public void UICameraController_maps_points_between_the_ui_camera_and_the_main_camera()
+    {
+        using var h = new ComponentHost();
+        var main = MainCamera();
+        var uiCam = new SceneObject("UICamera");
+        uiCam.SetActive(false);
+        var camera = uiCam.AddComponent<Camera>();
+        uiCam.Transform.Position = main.Transform.Position;
+        var ui = uiCam.AddComponent<UICameraController>();
+        uiCam.SetActive(true);
+        Assert.Same(camera, ui.UICamera);
+        var p = new Vector3(1.5f, -2f, 4f);
+        // Two cameras with one view: the round trip keeps the point, and the near mapping lands 1 unit in front on its ray.
+        Assert.True(Vector3.Distance(p, ui.UguiInUICameraToWorldPointInMainCameraWithOutZ(p)) < 1e-3f);
+        var near = ui.UguiInUICameraToWorldPointInMainCamera(p);
+        Assert.Equal(-9f, near.Z, 3);
+        Assert.True(Vector3.Distance(Vector3.Normalize(p - main.Transform.Position), Vector3.Normalize(near - main.Transform.Position)) < 1e-3f);
+    }
+
+    [Fact]
     public void CameraShake_punches_the_view_in_slow_motion_and_shakes_for_a_while()
     {
         using var h = new ComponentHost();

@@ -144,7 +144,8 @@ public sealed class ArtLibrary
             new Vector2(0.40f, BoardFront - 0.05f), new Vector2(0.42f, BoardFront + 0.01f),
         }, 40, 40f).Build("Mesh_SlotRim"));
 
-        Add(new Geometry().Sphere(0.5f, 40, 28).Build("Mesh_Ball"));
+        // A ball is about 50 pixels across: 28 x 18 faces keep its outline round at a third of the triangles.
+        Add(new Geometry().Sphere(0.5f, 28, 18).Build("Mesh_Ball"));
         // The sky behind everything: a square facing the camera.
         Add(new Geometry().Extrude(new List<Vector2> { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) }, 0f, 0.01f, backCap: false).Build("Mesh_Backdrop"));
 

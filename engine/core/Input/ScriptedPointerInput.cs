@@ -1,14 +1,15 @@
-using Tautline.Engine;
+namespace Tautline.Engine;
 
-namespace Tautline.App;
-
-/// <summary>The window's keys and size, with the pointer taken from a script (for the recorded-solution run).</summary>
-internal sealed class AutoplayInput : IInputSource
+/// <summary>
+/// A device's keys, window size and everything but its mouse buttons, with the pointer and its buttons
+/// (and any further keys) taken from a script: runs that play themselves in a real window.
+/// </summary>
+public sealed class ScriptedPointerInput : IInputSource
 {
     private readonly IInputSource _real;
     private readonly List<InputEvent> _realEvents = new();
 
-    public AutoplayInput(IInputSource real) => _real = real;
+    public ScriptedPointerInput(IInputSource real) => _real = real;
 
     public ScriptedInput Script { get; } = new();
 
