@@ -108,6 +108,19 @@ public class LevelFolderTests
     }
 
     [Fact]
+    public void On_Linux_the_kernel_tells_an_empty_file_from_a_pipe_without_opening_either()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var tmp = new TempFolder();
+        File.WriteAllText(tmp.File("empty.xml"), "");
+        MakeFifo(tmp.File("pipe.xml"));
+        Assert.Equal(FolderEntry.Kind.RegularFile, FolderEntry.Inspect(tmp.File("empty.xml"), out long size));
+        Assert.Equal(0, size);
+        Assert.Equal(FolderEntry.Kind.Other, FolderEntry.Inspect(tmp.File("pipe.xml"), out _));
+        Assert.Equal(FolderEntry.Kind.Missing, FolderEntry.Inspect(tmp.File("none.xml"), out _));
+    }
+
+    [Fact]
     public void No_folder_lists_nothing()
     {
         using var tmp = new TempFolder();
