@@ -16,6 +16,7 @@ public static class Program
         ["ropes"] = typeof(Ropes.RopeStepBenchmarks),
         ["frames"] = typeof(FrameLoopBench),
         ["level"] = typeof(Levels.LevelBenchmarks),
+        ["shooter"] = typeof(ShooterLevelBench),
     };
 
     public static int Main(string[] args)
