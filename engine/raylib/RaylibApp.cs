@@ -25,9 +25,10 @@ public sealed class RaylibAppOptions
 /// <summary>
 /// The desktop run loop: opens the window, makes the host with raylib's graphics, input and audio, lets the
 /// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/> (the fixed
-/// ticks real time has made due, at most <see cref="GameTime.MaxTicksPerFrame"/>), drawing between the
-/// last two ticks (which takes pending screenshots), present (raylib reads the devices here),
-/// <see cref="EngineHost.EndFrame"/>, then the wait for the next frame. A counted run (<c>--frames N</c>)
+/// ticks real time has made due, at most <see cref="GameTime.MaxTicksPerFrame"/>), a read of the input
+/// devices, drawing between the last two ticks (which takes pending screenshots), present (raylib reads
+/// the devices here), <see cref="EngineHost.EndFrame"/>, then the wait for the next frame, reading the
+/// devices about every millisecond so a click shorter than a frame is not lost. A counted run (<c>--frames N</c>)
 /// logs its <see cref="FrameStats"/> line at the end. It stops when the window is closed, the host asks to quit, or the
 /// frame count runs out.
 /// </summary>
@@ -59,10 +60,10 @@ public static class RaylibApp
         bool? shot = null;
         bool systemCursorHidden = false;
         var renderer = host.GetSystem<SceneRenderer>();
-        var pacer = new FramePacer();
+        var pacer = new FramePacer { BetweenSlices = input.ReadAndSample };
         var stats = options.Frames > 0 ? new FrameStats(options.Frames) : null;
         RL.SetTargetFPS(0); // the pacer waits, so the drawing is timed without the wait
-        for (int frame = 1; !window.CloseRequested && !host.QuitRequested; frame++)
+        for (int frame = 1; !window.CloseRequested && !input.CloseRequested && !host.QuitRequested; frame++)
         {
             pacer.Rate = host.Time.TargetFrameRate;
             stats?.BeginFrame();
@@ -71,6 +72,7 @@ public static class RaylibApp
 
             if (fixedClock is not null) fixedClock.Advance(options.FixedFrameSeconds!.Value);
             host.Tick();
+            input.ReadAndSample(); // what came during the ticks need not wait through the drawing
             // The engine draws image cursors itself; the system's arrow must not show over them.
             if (Cursor.HidesSystemCursor != systemCursorHidden)
             {
@@ -85,7 +87,7 @@ public static class RaylibApp
             device.EndFrame();
             RL.EndDrawing();
             stats?.EndDraw();
-            input.DevicesRead();
+            input.Sample(); // raylib read the devices at present
             host.EndFrame();
             if (last) break;
             pacer.Wait();

@@ -5,63 +5,77 @@ using RlKey = Raylib_cs.KeyboardKey;
 namespace Tautline.Engine.Raylib;
 
 /// <summary>
-/// Reads raylib's keyboard and mouse and turns what changed since the last call into press and release
-/// events. Raylib reads the devices once per frame (when drawing ends), so the first tick of a frame gets
-/// that frame's events and later ticks of the same frame none. Keys pressed and released within one frame
-/// still come through raylib's key queue. Positions are turned to the engine's pixels with the origin at
-/// the bottom-left. A desktop has no touch screen, so the engine treats the left button as finger 0.
+/// Raylib's keyboard and mouse as press and release events. Raylib keeps only each button's latest state
+/// per read of the devices, so the app reads them often (<see cref="ReadAndSample"/>) and an
+/// <see cref="InputSampler"/> queues what changed between reads until the next tick takes it. Positions
+/// are turned to the engine's pixels with the origin at the bottom-left. A desktop has no touch screen, so
+/// the engine treats the left button as finger 0.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IInputDevice
 {
     private static readonly RlKey[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<RlKey, Key> FromRaylib = BuildReverseMap();
     private static readonly Raylib_cs.MouseButton[] Buttons =
         { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
 
-    private readonly bool[] _keys = new bool[(int)Key.Count];
-    private readonly bool[] _buttons = new bool[3];
-    private bool _wheelTaken;
+    private readonly InputSampler _sampler;
 
-    /// <summary>Raylib has read the devices again (the app calls this after each frame).</summary>
-    public void DevicesRead() => _wheelTaken = false;
+    public RaylibInputSource() => _sampler = new InputSampler(this);
+
+    /// <summary>
+    /// The window's close button was pressed at some read. Raylib clears its own flag at every read, so
+    /// with reads between frames it would be lost before the loop looks.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Raylib has just read the devices (at present): queue what changed.</summary>
+    public void Sample()
+    {
+        if (RL.WindowShouldClose()) CloseRequested = true;
+        _sampler.Sample();
+    }
+
+    /// <summary>Reads the devices now and queues what changed.</summary>
+    public void ReadAndSample() => _sampler.ReadAndSample();
 
     public void Poll(InputSnapshot s, List<InputEvent> events)
     {
-        float w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-        float sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
-        Vector2 m = RL.GetMousePosition();
-        // Window coordinates may differ from drawable pixels on scaled displays.
-        Vector2 pointer = new(m.X * w / sw, h - m.Y * h / sh);
-
-        // Presses raylib queued since its last read, also those already released again.
-        for (int q = RL.GetKeyPressed(); q != 0; q = RL.GetKeyPressed())
-        {
-            if (!FromRaylib.TryGetValue((RlKey)q, out var key) || _keys[(int)key]) continue;
-            _keys[(int)key] = true;
-            events.Add(InputEvent.Press(key, pointer));
-        }
-        for (int k = 1; k < KeyMap.Length; k++)
-        {
-            bool down = KeyMap[k] != RlKey.Null && RL.IsKeyDown(KeyMap[k]);
-            if (down == _keys[k]) continue;
-            _keys[k] = down;
-            events.Add(down ? InputEvent.Press((Key)k, pointer) : InputEvent.Release((Key)k, pointer));
-        }
-        for (int b = 0; b < Buttons.Length; b++)
-        {
-            bool down = RL.IsMouseButtonDown(Buttons[b]);
-            if (down == _buttons[b]) continue;
-            _buttons[b] = down;
-            events.Add(down ? InputEvent.Press((MouseButton)b, pointer) : InputEvent.Release((MouseButton)b, pointer));
-        }
-
-        s.MousePosition = pointer;
-        // Raylib keeps the wheel for the whole frame: report it to the frame's first tick only.
-        s.WheelDelta = _wheelTaken ? 0f : RL.GetMouseWheelMove();
-        _wheelTaken = true;
+        s.WheelDelta = _sampler.TakeInto(events);
+        s.MousePosition = Pointer;
         s.Touches.Clear();
         s.TouchSupported = false;
-        s.ScreenSize = new Vector2(w, h);
+        s.ScreenSize = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    void IInputDevice.Read()
+    {
+        RL.PollInputEvents();
+        if (RL.WindowShouldClose()) CloseRequested = true;
+    }
+
+    Key IInputDevice.NextPressedKey()
+    {
+        for (int q = RL.GetKeyPressed(); q != 0; q = RL.GetKeyPressed())
+            if (FromRaylib.TryGetValue((RlKey)q, out var key)) return key;
+        return Key.None;
+    }
+
+    bool IInputDevice.IsKeyDown(Key key) => KeyMap[(int)key] != RlKey.Null && RL.IsKeyDown(KeyMap[(int)key]);
+
+    bool IInputDevice.IsButtonDown(MouseButton button) => RL.IsMouseButtonDown(Buttons[(int)button]);
+
+    float IInputDevice.WheelMove => RL.GetMouseWheelMove();
+
+    public Vector2 Pointer
+    {
+        get
+        {
+            float w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+            float sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
+            Vector2 m = RL.GetMousePosition();
+            // Window coordinates may differ from drawable pixels on scaled displays.
+            return new Vector2(m.X * w / sw, h - m.Y * h / sh);
+        }
     }
 
     private static Dictionary<RlKey, Key> BuildReverseMap()
