@@ -5,11 +5,12 @@ namespace Tautline.Engine.Raylib;
 /// <summary>
 /// Turns a device that keeps only its latest state into the press and release events the ticks take.
 /// Each sample, right after a read of the device, compares the keys and buttons with the last sample and
-/// queues what changed, with the pointer's position; keys pressed during the read also come from the
-/// device's key queue, so a tap shorter than a read still gives a press and a release. The app samples
-/// after present, between the ticks and drawing, and about every millisecond while it waits for the next
-/// frame, so a click shorter than a frame is seen unless its press and release both fall between two
-/// reads (a button has no queue). <see cref="TakeInto"/> hands the queue over once: nothing is seen twice.
+/// queues what changed, with the pointer's position. Keys pressed during the read also come from the
+/// device's key queue, and buttons from the presses and releases the device saw during it where it can
+/// tell, so a tap shorter than a read still gives a press and a release; where it cannot, a button
+/// pressed and released between two reads is lost, which is why the app reads often: after present,
+/// between the ticks and drawing, and about every millisecond while it waits for the next frame.
+/// <see cref="TakeInto"/> hands the queue over once: nothing is seen twice.
 /// </summary>
 public sealed class InputSampler
 {
@@ -52,6 +53,15 @@ public sealed class InputSampler
             _keys[k] = down;
             _pending.Add(down ? InputEvent.Press((Key)k, at) : InputEvent.Release((Key)k, at));
         }
+        for (int i = 0; i < _device.ButtonChanges; i++)
+        {
+            var (button, down, where) = _device.ButtonChange(i);
+            int b = (int)button;
+            if ((uint)b >= (uint)_buttons.Length || _buttons[b] == down) continue;
+            _buttons[b] = down;
+            _pending.Add(down ? InputEvent.Press(button, where) : InputEvent.Release(button, where));
+        }
+        // The state settles anything the device's list missed (an event that came in after it was made).
         for (int b = 0; b < _buttons.Length; b++)
         {
             bool down = _device.IsButtonDown((MouseButton)b);

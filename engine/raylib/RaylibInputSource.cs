@@ -6,12 +6,14 @@ namespace Tautline.Engine.Raylib;
 
 /// <summary>
 /// Raylib's keyboard and mouse as press and release events. Raylib keeps only each button's latest state
-/// per read of the devices, so the app reads them often (<see cref="ReadAndSample"/>) and an
-/// <see cref="InputSampler"/> queues what changed between reads until the next tick takes it. Positions
+/// per read of the devices, so before each read the X event queue is looked through for the button events
+/// it holds (<see cref="X11ButtonPeek"/>), the app reads often (<see cref="ReadAndSample"/>), and an
+/// <see cref="InputSampler"/> queues what changed until the next tick takes it. The app must not let
+/// raylib read the devices by itself (its EndDrawing does): those events would be seen only as state. Positions
 /// are turned to the engine's pixels with the origin at the bottom-left. A desktop has no touch screen, so
 /// the engine treats the left button as finger 0.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource, IInputDevice
+public sealed class RaylibInputSource : IInputSource, IInputDevice, IDisposable
 {
     private static readonly RlKey[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<RlKey, Key> FromRaylib = BuildReverseMap();
@@ -19,21 +21,20 @@ public sealed class RaylibInputSource : IInputSource, IInputDevice
         { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
 
     private readonly InputSampler _sampler;
+    private readonly X11ButtonPeek _peek = new();
 
-    public RaylibInputSource() => _sampler = new InputSampler(this);
+    /// <summary>Made once the window is open (the peek needs its OpenGL context).</summary>
+    public RaylibInputSource()
+    {
+        _sampler = new InputSampler(this);
+        if (OperatingSystem.IsLinux() && !_peek.Works) Log.Info("Input: the X event queue cannot be read; a click shorter than a read of the devices may be lost.");
+    }
 
     /// <summary>
     /// The window's close button was pressed at some read. Raylib clears its own flag at every read, so
     /// with reads between frames it would be lost before the loop looks.
     /// </summary>
     public bool CloseRequested { get; private set; }
-
-    /// <summary>Raylib has just read the devices (at present): queue what changed.</summary>
-    public void Sample()
-    {
-        if (RL.WindowShouldClose()) CloseRequested = true;
-        _sampler.Sample();
-    }
 
     /// <summary>Reads the devices now and queues what changed.</summary>
     public void ReadAndSample() => _sampler.ReadAndSample();
@@ -49,6 +50,7 @@ public sealed class RaylibInputSource : IInputSource, IInputDevice
 
     void IInputDevice.Read()
     {
+        _peek.Scan();
         RL.PollInputEvents();
         if (RL.WindowShouldClose()) CloseRequested = true;
     }
@@ -64,18 +66,26 @@ public sealed class RaylibInputSource : IInputSource, IInputDevice
 
     bool IInputDevice.IsButtonDown(MouseButton button) => RL.IsMouseButtonDown(Buttons[(int)button]);
 
+    int IInputDevice.ButtonChanges => _peek.Count;
+
+    (MouseButton Button, bool Down, Vector2 At) IInputDevice.ButtonChange(int index)
+    {
+        var (b, down, x, y) = _peek[index];
+        return ((MouseButton)b, down, ToEngine(new Vector2(x, y)));
+    }
+
     float IInputDevice.WheelMove => RL.GetMouseWheelMove();
 
-    public Vector2 Pointer
+    public void Dispose() => _peek.Dispose();
+
+    public Vector2 Pointer => ToEngine(RL.GetMousePosition());
+
+    private static Vector2 ToEngine(Vector2 window)
     {
-        get
-        {
-            float w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-            float sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
-            Vector2 m = RL.GetMousePosition();
-            // Window coordinates may differ from drawable pixels on scaled displays.
-            return new Vector2(m.X * w / sw, h - m.Y * h / sh);
-        }
+        float w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        float sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
+        // Window coordinates may differ from drawable pixels on scaled displays.
+        return new Vector2(window.X * w / sw, h - window.Y * h / sh);
     }
 
     private static Dictionary<RlKey, Key> BuildReverseMap()
