@@ -49,15 +49,15 @@ internal static class ShowcaseArt
         return label;
     }
 
-    /// <summary>A copy of a white sprite painted <paramref name="colour"/>.</summary>
-    public static Sprite Painted(Sprite white, Color colour)
+    /// <summary>A copy of a white sprite painted <paramref name="colour"/>, turned upside down when <paramref name="upsideDown"/>.</summary>
+    public static Sprite Painted(Sprite white, Color colour, bool upsideDown = false)
     {
         var src = white.Texture;
-        var tex = new Texture2D(src.Width, src.Height) { Name = white.Name + "_painted" };
+        var tex = new Texture2D(src.Width, src.Height) { Name = white.Name + (upsideDown ? "_painted_down" : "_painted") };
         for (int y = 0; y < src.Height; y++)
             for (int x = 0; x < src.Width; x++)
             {
-                var c = src.GetPixel(x, y);
+                var c = src.GetPixel(x, upsideDown ? src.Height - 1 - y : y);
                 tex.SetPixel(x, y, new Color(colour.R * c.R, colour.G * c.G, colour.B * c.B, colour.A * c.A));
             }
         tex.Apply();

@@ -197,8 +197,8 @@ internal sealed class ShowcaseHud
     /// <summary>An arrow from the player to the treasure: on it while in view, else on the screen's edge.</summary>
     private void BuildEdgeArrow(Transform root, ShowcaseWorld world)
     {
-        // The arrow's local down axis points at the target; the triangle image's tip shows at its bottom in the UI.
-        var tip = Painted(Tautline.Engine.Resources.Load<Sprite>(ShapeSprites.Triangle)!, ProceduralSprites.Coral);
+        // The arrow turns its local down axis towards the target, and the triangle points up: paint it upside down.
+        var tip = Painted(Tautline.Engine.Resources.Load<Sprite>(ShapeSprites.Triangle)!, ProceduralSprites.Coral, upsideDown: true);
         var marker = UiFactory.CreateImage("EdgeArrow", root, new Vector2(64f), Color.White, default, tip);
         marker.raycastTarget = false;
         EdgeArrow = marker.SceneObject.AddComponent<UIArrow>();
