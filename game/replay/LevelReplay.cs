@@ -145,18 +145,25 @@ public sealed class LevelReplay
             var camera = Camera.Main;
             if (camera is null) { Stop("no main camera"); yield break; }
             // The press collider sits around the end's head, in front of the rope plane.
-            Vector2 from = Screen(camera, end.Position + new Vector3(0, 0, -0.2f));
-            Vector2 to = Screen(camera, (slot.Find("PlacePos") ?? slot).Position);
+            Vector3 start = end.Position, target = (slot.Find("PlacePos") ?? slot).Position;
+            Vector2 from = Screen(camera, start + new Vector3(0, 0, -0.2f));
             int move = Scaled(step.Move), hold = Scaled(step.Hold);
-            Trace.Add($"tick {now}: drag {step.From} -> {step.To} over {move}+{hold} ticks: screen {from} -> {to}");
+            Trace.Add($"tick {now}: drag {step.From} -> {step.To} over {move}+{hold} ticks: world {start} -> {target}");
             _input!.PointerDown(from);
+            // The pointer is aimed through the world line at the end's own depth each tick, so the end
+            // travels the same world path whatever the camera's framing and the window's shape.
             for (int k = 1; k <= move; k++)
             {
                 yield return true;
                 now++;
-                _input.PointerMove(Vector2.Lerp(from, to, (float)k / move));
+                _input.PointerMove(Screen(camera, AtDepthOf(end, Vector3.Lerp(start, target, (float)k / move))));
             }
-            for (int k = 0; k < hold; k++) { yield return true; now++; }
+            for (int k = 0; k < hold; k++)
+            {
+                yield return true;
+                now++;
+                _input.PointerMove(Screen(camera, AtDepthOf(end, target)));
+            }
             yield return true;
             now++;
             _input.PointerUp();
@@ -180,6 +187,8 @@ public sealed class LevelReplay
         }
         return null;
     }
+
+    private static Vector3 AtDepthOf(Transform end, Vector3 world) => new(world.X, world.Y, end.Position.Z);
 
     private static Vector2 Screen(Camera c, Vector3 world)
     {
