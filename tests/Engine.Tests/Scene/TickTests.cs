@@ -13,11 +13,11 @@ public class TickTests
         protected internal override void OnUpdate()
         {
             int tick = Time.FrameCount;
-            if (Input.GetMouseButtonDown(MouseButton.Left)) Seen.Add($"down@{tick}");
-            if (Input.GetMouseButtonUp(MouseButton.Left)) Seen.Add($"up@{tick}");
-            if (Input.GetKeyDown(Key.Space)) Seen.Add($"space@{tick}");
-            if (Input.GetKeyUp(Key.Space)) Seen.Add($"space-up@{tick}");
-            for (int i = 0; i < Input.TouchCount; i++) Seen.Add($"{Input.GetTouch(i).Phase}@{tick}");
+            if (Tautline.Engine.Input.GetMouseButtonDown(MouseButton.Left)) Seen.Add($"down@{tick}");
+            if (Tautline.Engine.Input.GetMouseButtonUp(MouseButton.Left)) Seen.Add($"up@{tick}");
+            if (Tautline.Engine.Input.GetKeyDown(Key.Space)) Seen.Add($"space@{tick}");
+            if (Tautline.Engine.Input.GetKeyUp(Key.Space)) Seen.Add($"space-up@{tick}");
+            for (int i = 0; i < Tautline.Engine.Input.TouchCount; i++) Seen.Add($"{Tautline.Engine.Input.GetTouch(i).Phase}@{tick}");
             // Moves by the tick's time: the same path at any frame rate.
             X += Time.DeltaTime;
             Transform.LocalPosition = new Vector3(X, 0, 0);
@@ -63,8 +63,8 @@ public class TickTests
         public Vector2? PressedAt, ReleasedAt;
         protected internal override void OnUpdate()
         {
-            if (Input.GetMouseButtonDown(MouseButton.Left)) PressedAt = Input.MousePosition;
-            if (Input.GetMouseButtonUp(MouseButton.Left)) ReleasedAt = Input.MousePosition;
+            if (Tautline.Engine.Input.GetMouseButtonDown(MouseButton.Left)) PressedAt = Tautline.Engine.Input.MousePosition;
+            if (Tautline.Engine.Input.GetMouseButtonUp(MouseButton.Left)) ReleasedAt = Tautline.Engine.Input.MousePosition;
         }
     }
 
