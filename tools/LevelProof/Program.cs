@@ -109,7 +109,7 @@ static List<(bool Held, string Text)> RunChildren(ProofArgs o, List<int> levelLi
 
 static (Process, List<string>, List<string>) StartChild(string[] childArgs)
 {
-    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     // Run through the host that runs this tool: "dotnet exec tool.dll" or the tool's own launcher.
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
     {
@@ -123,6 +123,7 @@ static (Process, List<string>, List<string>) StartChild(string[] childArgs)
     p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
     p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.Add(e.Data); };
     p.Start();
+    p.StandardInput.Close();
     p.BeginOutputReadLine();
     p.BeginErrorReadLine();
     return (p, output, errors);

@@ -12,17 +12,23 @@ public static class ProofTool
         var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tool = Path.Combine(ContentPack.RepoRoot, "tools", "LevelProof", "bin", tfm.Parent!.Name, tfm.Name, "Tautline.LevelProof.dll");
         Assert.True(File.Exists(tool), $"the proof tool is not built at {tool}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Its own stdin, so it never waits on the terminal of the run that started it.
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(tool);
         start.ArgumentList.Add("--data");
         start.ArgumentList.Add(ContentPack.DataDir);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
+        p.StandardInput.Close();
         var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output + err.Result);
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "LevelProof did not finish within 5 minutes: " + output.Result + err.Result);
+        }
+        return (p.ExitCode, output.Result + err.Result);
     }
 
     public static int Jobs => Math.Max(2, Environment.ProcessorCount);
