@@ -20,7 +20,10 @@ public sealed partial class EngineHost : IDisposable
     public InputState Input { get; }
     public World World { get; }
     public SceneCatalog Scenes { get; }
-    public RandomSource Random { get; } = new();
+    /// <summary>The engine's random source, seeded the same in every run so that the same input gives the same game.</summary>
+    public RandomSource Random { get; } = new(DefaultSeed);
+
+    public const int DefaultSeed = 20270101;
     public bool Headless { get; }
 
     /// <summary>Set by the app when it should close after this frame.</summary>
