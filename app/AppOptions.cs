@@ -7,6 +7,8 @@ namespace Tautline.App;
 /// <summary>The app's command line: the common window options, plus the scripted runs CI takes pictures of.</summary>
 internal sealed class AppOptions
 {
+    private delegate bool TryParser<T>(string? text, out T value);
+
     public const string Usage = "Usage: Tautline [--size WxH] [--scene NAME] [--screenshot FILE] [--frames N] [--autoplay]\n"
         + "                [--claim] [--scissor] [--coins N] [--resize WxH@FRAME]... [--shot-at FILE@FRAME]...\n"
         + AppCommandLine.CommonUsage + "\n"
@@ -47,23 +49,22 @@ internal sealed class AppOptions
                     return 2;
                 case "--coins":
                     own = "Option --coins needs a number of coins, 0 or more.";
-                    return 1;
-                case "--resize" when WindowScript.Step.TryParse(value, out var step):
-                    resizes.Add(step);
-                    return 2;
+                    return value is null ? 1 : 2;
                 case "--resize":
-                    own = "Option --resize needs WxH@FRAME (for example 900x600@300).";
-                    return 1;
-                case "--shot-at" when WindowScript.Shot.TryParse(value, out var shot):
-                    shots.Add(shot);
-                    return 2;
+                    return Take(value, resizes, WindowScript.Step.TryParse, "Option --resize needs WxH@FRAME (for example 900x600@300).");
                 case "--shot-at":
-                    own = "Option --shot-at needs FILE@FRAME (for example out/a.png@300).";
-                    return 1;
+                    return Take(value, shots, WindowScript.Shot.TryParse, "Option --shot-at needs FILE@FRAME (for example out/a.png@300).");
                 default: return 0;
             }
         });
         if (common is not null && own is not null) { error = own; return null; }
+        // A repeatable option with one value: both arguments are taken, a bad value with its problem kept in `own`.
+        int Take<T>(string? value, List<T> into, TryParser<T> parse, string problem)
+        {
+            if (parse(value, out var item)) into.Add(item);
+            else own = problem;
+            return value is null ? 1 : 2;
+        }
         if (common is null) return null;
         var o = new AppOptions { Common = common, Autoplay = autoplay, Claim = claim, Scissor = scissor, Coins = coins };
         o.Resizes.AddRange(resizes);

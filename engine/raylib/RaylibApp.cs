@@ -25,9 +25,10 @@ public sealed class RaylibAppOptions
 /// <summary>
 /// The desktop run loop: opens the window, makes the host with raylib's graphics, input and audio, lets the
 /// caller register scenes, opens the first scene, then per frame: <see cref="EngineHost.Tick"/> (the fixed
-/// ticks real time has made due, at most <see cref="GameTime.MaxTicksPerFrame"/>), drawing between the
-/// last two ticks (which takes pending screenshots), present (raylib reads the devices here),
-/// <see cref="EngineHost.EndFrame"/>, then the wait for the next frame. A counted run (<c>--frames N</c>)
+/// ticks real time has made due, at most <see cref="GameTime.MaxTicksPerFrame"/>), a read of the input
+/// devices, drawing between the last two ticks (which takes pending screenshots), present, another read,
+/// <see cref="EngineHost.EndFrame"/>, then the wait for the next frame, reading the devices about every
+/// millisecond (see <see cref="RaylibInputSource"/>). A counted run (<c>--frames N</c>)
 /// logs its <see cref="FrameStats"/> line at the end. It stops when the window is closed, the host asks to quit, or the
 /// frame count runs out.
 /// </summary>
@@ -47,7 +48,7 @@ public static class RaylibApp
         if (!window.IsOpen) return ExitNoWindow; // the window said why
 
         var fixedClock = options.FixedFrameSeconds is not null ? new ManualClock() : null;
-        var input = new RaylibInputSource();
+        using var input = new RaylibInputSource();
         using var host = new EngineHost(fixedClock ?? (IClock)new StopwatchClock(), input, headless: false);
         using var device = new RaylibGraphicsDevice();
         host.GetSystem<GraphicsContext>().Device = device;
@@ -59,10 +60,10 @@ public static class RaylibApp
         bool? shot = null;
         bool systemCursorHidden = false;
         var renderer = host.GetSystem<SceneRenderer>();
-        var pacer = new FramePacer();
+        var pacer = new FramePacer { BetweenSlices = input.ReadAndSample };
         var stats = options.Frames > 0 ? new FrameStats(options.Frames) : null;
         RL.SetTargetFPS(0); // the pacer waits, so the drawing is timed without the wait
-        for (int frame = 1; !window.CloseRequested && !host.QuitRequested; frame++)
+        for (int frame = 1; !window.CloseRequested && !input.CloseRequested && !host.QuitRequested; frame++)
         {
             pacer.Rate = host.Time.TargetFrameRate;
             stats?.BeginFrame();
@@ -71,6 +72,7 @@ public static class RaylibApp
 
             if (fixedClock is not null) fixedClock.Advance(options.FixedFrameSeconds!.Value);
             host.Tick();
+            input.ReadAndSample(); // what came during the ticks need not wait through the drawing
             // The engine draws image cursors itself; the system's arrow must not show over them.
             if (Cursor.HidesSystemCursor != systemCursorHidden)
             {
@@ -83,9 +85,11 @@ public static class RaylibApp
             device.BeginFrame();
             renderer.Render(device); // takes pending screenshots once the frame is drawn
             device.EndFrame();
-            RL.EndDrawing();
+            // EndDrawing without its read of the devices: the input source reads them, looking at each click.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            RL.SwapScreenBuffer();
             stats?.EndDraw();
-            input.DevicesRead();
+            input.ReadAndSample();
             host.EndFrame();
             if (last) break;
             pacer.Wait();

@@ -5,63 +5,87 @@ using RlKey = Raylib_cs.KeyboardKey;
 namespace Tautline.Engine.Raylib;
 
 /// <summary>
-/// Reads raylib's keyboard and mouse and turns what changed since the last call into press and release
-/// events. Raylib reads the devices once per frame (when drawing ends), so the first tick of a frame gets
-/// that frame's events and later ticks of the same frame none. Keys pressed and released within one frame
-/// still come through raylib's key queue. Positions are turned to the engine's pixels with the origin at
-/// the bottom-left. A desktop has no touch screen, so the engine treats the left button as finger 0.
+/// Raylib's keyboard and mouse as press and release events. Raylib keeps only each button's latest state
+/// per read of the devices, so before each read the X event queue is looked through for the button events
+/// it holds (<see cref="X11ButtonPeek"/>), the app reads often (<see cref="ReadAndSample"/>), and an
+/// <see cref="InputSampler"/> queues what changed until the next tick takes it. The app must not let
+/// raylib read the devices by itself (its EndDrawing does): those events would be seen only as state. Positions
+/// are turned to the engine's pixels with the origin at the bottom-left. A desktop has no touch screen, so
+/// the engine treats the left button as finger 0.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IInputDevice, IDisposable
 {
     private static readonly RlKey[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<RlKey, Key> FromRaylib = BuildReverseMap();
     private static readonly Raylib_cs.MouseButton[] Buttons =
         { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
 
-    private readonly bool[] _keys = new bool[(int)Key.Count];
-    private readonly bool[] _buttons = new bool[3];
-    private bool _wheelTaken;
+    private readonly InputSampler _sampler;
+    private readonly X11ButtonPeek _peek = new();
 
-    /// <summary>Raylib has read the devices again (the app calls this after each frame).</summary>
-    public void DevicesRead() => _wheelTaken = false;
+    /// <summary>Made once the window is open (the peek needs its OpenGL context).</summary>
+    public RaylibInputSource()
+    {
+        _sampler = new InputSampler(this);
+        if (OperatingSystem.IsLinux() && !_peek.Works) Log.Info("Input: the X event queue cannot be read; a click shorter than a read of the devices may be lost.");
+    }
+
+    /// <summary>
+    /// The window's close button was pressed at some read. Raylib clears its own flag at every read, so
+    /// with reads between frames it would be lost before the loop looks.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Reads the devices now and queues what changed.</summary>
+    public void ReadAndSample() => _sampler.ReadAndSample();
 
     public void Poll(InputSnapshot s, List<InputEvent> events)
     {
-        float w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-        float sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
-        Vector2 m = RL.GetMousePosition();
-        // Window coordinates may differ from drawable pixels on scaled displays.
-        Vector2 pointer = new(m.X * w / sw, h - m.Y * h / sh);
-
-        // Presses raylib queued since its last read, also those already released again.
-        for (int q = RL.GetKeyPressed(); q != 0; q = RL.GetKeyPressed())
-        {
-            if (!FromRaylib.TryGetValue((RlKey)q, out var key) || _keys[(int)key]) continue;
-            _keys[(int)key] = true;
-            events.Add(InputEvent.Press(key, pointer));
-        }
-        for (int k = 1; k < KeyMap.Length; k++)
-        {
-            bool down = KeyMap[k] != RlKey.Null && RL.IsKeyDown(KeyMap[k]);
-            if (down == _keys[k]) continue;
-            _keys[k] = down;
-            events.Add(down ? InputEvent.Press((Key)k, pointer) : InputEvent.Release((Key)k, pointer));
-        }
-        for (int b = 0; b < Buttons.Length; b++)
-        {
-            bool down = RL.IsMouseButtonDown(Buttons[b]);
-            if (down == _buttons[b]) continue;
-            _buttons[b] = down;
-            events.Add(down ? InputEvent.Press((MouseButton)b, pointer) : InputEvent.Release((MouseButton)b, pointer));
-        }
-
-        s.MousePosition = pointer;
-        // Raylib keeps the wheel for the whole frame: report it to the frame's first tick only.
-        s.WheelDelta = _wheelTaken ? 0f : RL.GetMouseWheelMove();
-        _wheelTaken = true;
+        s.WheelDelta = _sampler.TakeInto(events);
+        s.MousePosition = Pointer;
         s.Touches.Clear();
         s.TouchSupported = false;
-        s.ScreenSize = new Vector2(w, h);
+        s.ScreenSize = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    void IInputDevice.Read()
+    {
+        _peek.Scan();
+        RL.PollInputEvents();
+        if (RL.WindowShouldClose()) CloseRequested = true;
+    }
+
+    Key IInputDevice.NextPressedKey()
+    {
+        for (int q = RL.GetKeyPressed(); q != 0; q = RL.GetKeyPressed())
+            if (FromRaylib.TryGetValue((RlKey)q, out var key)) return key;
+        return Key.None;
+    }
+
+    bool IInputDevice.IsKeyDown(Key key) => KeyMap[(int)key] != RlKey.Null && RL.IsKeyDown(KeyMap[(int)key]);
+
+    bool IInputDevice.IsButtonDown(MouseButton button) => RL.IsMouseButtonDown(Buttons[(int)button]);
+
+    int IInputDevice.ButtonChanges => _peek.Count;
+
+    (MouseButton Button, bool Down, Vector2 At) IInputDevice.ButtonChange(int index)
+    {
+        var (b, down, x, y) = _peek[index];
+        return ((MouseButton)b, down, ToEngine(new Vector2(x, y)));
+    }
+
+    float IInputDevice.WheelMove => RL.GetMouseWheelMove();
+
+    public void Dispose() => _peek.Dispose();
+
+    public Vector2 Pointer => ToEngine(RL.GetMousePosition());
+
+    private static Vector2 ToEngine(Vector2 window)
+    {
+        float w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        float sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
+        // Window coordinates may differ from drawable pixels on scaled displays.
+        return new Vector2(window.X * w / sw, h - window.Y * h / sh);
     }
 
     private static Dictionary<RlKey, Key> BuildReverseMap()

@@ -118,13 +118,15 @@ public sealed class LevelReplay
                 var camera = Camera.Main;
                 if (camera is null) { Stop("no main camera"); yield break; }
                 // The press collider sits around the end's head, in front of the rope plane.
-                Vector2 from = Screen(camera, end.Position + new Vector3(0, 0, -0.2f));
-                Vector2 to = Screen(camera, (slot.Find("PlacePos") ?? slot).Position);
-                Trace.Add($"drag {step.From} -> {step.To}: screen {from} -> {to}");
+                Vector3 start = end.Position, target = (slot.Find("PlacePos") ?? slot).Position;
+                Vector2 from = Screen(camera, start + new Vector3(0, 0, -0.2f));
+                Trace.Add($"drag {step.From} -> {step.To}: world {start} -> {target}");
                 yield return Press(from);
+                // The pointer is aimed through the world line at the end's own depth each frame, so the end
+                // travels the same world path whatever the camera's framing and the window's shape.
                 for (float t = 0; t < step.Seconds; t += Dt)
-                    yield return Move(Vector2.Lerp(from, to, MathUtil.Clamp01(t / step.Seconds)));
-                for (float t = 0; t < HoldSeconds; t += Dt) yield return Move(to);
+                    yield return Move(Screen(camera, AtDepthOf(end, Vector3.Lerp(start, target, MathUtil.Clamp01(t / step.Seconds)))));
+                for (float t = 0; t < HoldSeconds; t += Dt) yield return Move(Screen(camera, AtDepthOf(end, target)));
                 yield return Release();
                 _endAt.Remove(step.From);
                 _endAt[step.To] = end;
@@ -149,6 +151,8 @@ public sealed class LevelReplay
     }
 
     private static float Dt => MathF.Max(EngineHost.Current.Time.UnscaledDeltaTime, 1f / 240f);
+
+    private static Vector3 AtDepthOf(Transform end, Vector3 world) => new(world.X, world.Y, end.Position.Z);
 
     private static Vector2 Screen(Camera c, Vector3 world)
     {

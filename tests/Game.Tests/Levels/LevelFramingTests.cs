@@ -8,14 +8,6 @@ namespace Tautline.Game.Tests.Levels;
 
 public class LevelFramingTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        int count = LevelArchiveGenerator.ReadList(ContentPack.LevelList).Count;
-        for (int n = 1; n <= count; n++) data.Add(n);
-        return data;
-    }
-
     private static LevelBuilder Built(int n)
     {
         string file = LevelArchiveGenerator.ReadList(ContentPack.LevelList)[n - 1];
@@ -25,7 +17,7 @@ public class LevelFramingTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelProofTests.Levels), MemberType = typeof(LevelProofTests))]
     public void The_fitted_framing_keeps_every_board_whole_and_clear_of_the_hud_in_every_window(int n)
     {
         var area = Built(n).MustSee();

@@ -28,10 +28,8 @@ public sealed class LevelArchiveGenerator : IContentGenerator
             LevelCheck.Run(data, n, files[i]);
             var builder = new LevelBuilder(data, n, files[i]);
             var root = builder.Build();
-            // Reported, not yet refused: the shipped solutions are proven at today's framing, and a new
-            // framing moves every replayed drag; LevelFraming.Fit gives the markers once they are re-proven.
             if (LevelFraming.Problem(builder.Framing, builder.MustSee()) is { } problem)
-                Console.WriteLine($"Framing: level {n}: {problem}");
+                throw new PackException(files[i], $"level {n}: {problem}");
             string json;
             try { json = TemplateWriter.WriteTemplate(root); }
             catch (InvalidOperationException e) { throw new PackException(files[i], $"level {n}: {e.Message}"); }

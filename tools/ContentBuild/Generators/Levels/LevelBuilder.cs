@@ -26,6 +26,8 @@ public sealed class LevelBuilder
     private const float BallRoom = 0.35f;
     /// <summary>Half the ball counter's size in world units (its 170 x 76 pill at 0.01 per unit).</summary>
     private static readonly Vector2 CounterHalf = new(0.85f, 0.38f);
+    /// <summary>Where the ball counter may sit from the cup's centre: above, beside, below.</summary>
+    private static readonly Vector2[] CounterPlaces = { new(0f, 1.75f), new(-1.95f, 0.25f), new(1.95f, 0.25f), new(0f, -1.5f) };
 
     private readonly LevelFile _d;
     private readonly int _n;
@@ -71,19 +73,9 @@ public sealed class LevelBuilder
     private void Markers(SceneObject root)
     {
         var cam = _p.Obj("CamLocationPoint", root);
-        var points = _d.camera.Count > 0 ? _d.camera.Select(c => LevelFile.V(c, "a camera marker")).ToList() : DefaultMarkers();
+        var points = _d.camera.Count > 0 ? _d.camera.Select(c => LevelFile.V(c, "a camera marker")).ToList() : LevelFraming.Markers(LevelFraming.Fit(MustSee()));
         Framing = LevelFraming.FromMarkers(points);
         for (int i = 0; i < points.Count; i++) _p.Obj("Marker" + i, cam, new Vector3(points[i], 0f));
-    }
-
-    /// <summary>
-    /// Two markers around everything of the level that the player must see, with room below for the aid
-    /// buttons at the foot of the screen (the framing centres on the markers).
-    /// </summary>
-    private List<Vector2> DefaultMarkers()
-    {
-        var (min, max) = ContentBounds();
-        return new List<Vector2> { min - new Vector2(0.6f, 2.6f), max + new Vector2(0.6f, 0.6f) };
     }
 
     /// <summary>The framing the level's markers give (set by <see cref="Build"/>).</summary>
@@ -123,7 +115,13 @@ public sealed class LevelBuilder
     {
         var pts = _d.slots.Select(s => LevelFile.V(s.at, "a slot")).ToList();
         if (withEmitters) pts.AddRange(_d.emitters.Select(e => LevelFile.V(e.at, "an emitter") + new Vector2(0, 0.5f)));
-        if (_d.container is { } c) pts.Add(LevelFile.V(c.at, "the container") - new Vector2(0, 0.8f));
+        if (_d.container is { } c)
+        {
+            // The cup's walls reach 0.95 either side of its centre: the board reaches past them.
+            Vector2 cup = LevelFile.V(c.at, "the container");
+            pts.Add(cup + new Vector2(-0.45f, -0.8f));
+            pts.Add(cup + new Vector2(0.45f, -0.8f));
+        }
         Vector2 min = pts[0], max = pts[0];
         foreach (var p in pts) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
         return (min, max);
@@ -354,7 +352,7 @@ public sealed class LevelBuilder
         var enter = _p.Obj("EnterColl", c, new Vector3(0, 0.05f, 0), tag: "EnterColl");
         _p.Add<BoxCollider>(enter, ("size", new Vector3(1.5f, 0.9f, 0.8f)), ("isTrigger", true));
 
-        // World canvases are placed by their rectangle: the anchored position is the place above the cup.
+        // World canvases are placed by their rectangle: the anchored position is the counter's place by the cup.
         Vector2 place = CounterOffset();
         var canvas = _p.Obj("CountCanvas", c, new Vector3(place, -0.45f));
         canvas.Transform.LocalScale = new Vector3(0.01f);
@@ -372,14 +370,42 @@ public sealed class LevelBuilder
         _p.Add(c, "Container");
     }
 
-    /// <summary>The ball counter's place from the cup's centre: above its mouth.</summary>
-    private static Vector2 CounterOffset() => new(0f, 1.75f);
+    /// <summary>
+    /// The ball counter's place from the cup: the first of <see cref="CounterPlaces"/> that covers no slot and
+    /// no rope's line (above the cup unless something is there; then the side towards the board's middle).
+    /// </summary>
+    private Vector2 CounterOffset()
+    {
+        Vector2 cup = LevelFile.V(_d.container!.at, "the container");
+        var (min, max) = ContentBounds(withEmitters: false);
+        float middle = (min.X + max.X) * 0.5f;
+        int Rank(Vector2 p) => p.X == 0f ? (p.Y > 0f ? 0 : 3) : MathF.Sign(p.X) == MathF.Sign(middle - cup.X) ? 1 : 2;
+        foreach (var place in CounterPlaces.OrderBy(Rank))
+            if (CounterIsClear(cup + place)) return place;
+        return CounterPlaces[0];
+    }
+
+    private bool CounterIsClear(Vector2 at)
+    {
+        Vector2 lo = at - CounterHalf - new Vector2(0.1f), hi = at + CounterHalf + new Vector2(0.1f);
+        float Distance(Vector2 p) => Vector2.Distance(p, Vector2.Clamp(p, lo, hi));
+        foreach (var s in _d.slots)
+            if (Distance(LevelFile.V(s.at, "a slot")) < LevelFraming.SlotRadius + 0.05f) return false;
+        foreach (var r in _d.ropes)
+        {
+            Vector2 a = LevelFile.V(_d.Slot(r.ends[0])!.at, "a slot"), b = LevelFile.V(_d.Slot(r.ends[1])!.at, "a slot");
+            for (int i = 0; i <= 16; i++)
+                if (Distance(Vector2.Lerp(a, b, i / 16f)) < 0.15f) return false;
+        }
+        return true;
+    }
 
     private void Label(SceneObject parent, string name, string text, Vector2 at, int size)
     {
         var o = _p.Obj(name, parent);
         Rect(o, new Vector2(60, 70), at);
-        _p.Add<Text>(o, ("text", text), ("fontSize", size), ("alignment", TextAnchor.MiddleCenter), ("color", Color.White), ("wrap", false));
+        // Display only: the counter may sit over a rope end, whose press must reach it.
+        _p.Add<Text>(o, ("text", text), ("fontSize", size), ("alignment", TextAnchor.MiddleCenter), ("color", Color.White), ("wrap", false), ("raycastTarget", false));
     }
 
     // ----- scissor -----
