@@ -116,9 +116,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IParticleColliderQuery
             AllowDeactivation = _allowSleeping,
             BroadPhaseFilter = _filter,
             NarrowPhaseFilter = _filter,
-            // Contacts in creation order: the library's ids count on across worlds, so its default order
-            // would depend on what the process made before and two runs of a level could part ways.
-            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         return w;
     }
