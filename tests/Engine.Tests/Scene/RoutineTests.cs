@@ -38,7 +38,8 @@ public class RoutineTests
         {
             "next" => () => null,
             "scaled0.25" => () => new WaitSeconds(0.25f),
-            _ => () => new WaitUnscaledSeconds(0.25f),
+            "unscaled0.25" => () => new WaitUnscaledSeconds(0.25f),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no wait for this case"),
         };
         r.StartRoutine(r.Body(wait, "w"));
         t.Step(10);

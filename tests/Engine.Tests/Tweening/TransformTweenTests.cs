@@ -43,7 +43,8 @@ public class TransformTweenTests
             "PunchPosition" => t.PunchPosition(new Vector3(0, 10, 0), 1f, 4, 1f),
             "ShakePosition" => t.ShakePosition(1f, 0.5f),
             "ShakeScale" => t.ShakeScale(1f, 0.3f),
-            _ => t.ShakeRotation(1f, 20f),
+            "ShakeRotation" => t.ShakeRotation(1f, 20f),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no tween for this case"),
         };
         bool moved = false;
         for (int i = 0; i < 64; i++)
