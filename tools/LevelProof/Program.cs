@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tautline.ContentBuild;
 using Tautline.ContentBuild.Generators.Levels;
 using Tautline.Engine;
 using Tautline.LevelProof;
@@ -29,7 +28,13 @@ if (levels is null)
 }
 
 string? packed = null;
-string data = options.DataDir ?? (packed = Pack(content));
+string data;
+try { data = options.DataDir ?? (packed = Pack(content)); }
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
 try
 {
     bool split = options.Robust && options.Sample == 0; // the whole grid: one process per level and delay
@@ -132,11 +137,30 @@ static (Process, List<string>, List<string>) StartChild(string[] childArgs)
 // A line holds when its outcome is the expected one and nothing went wrong: such lines carry no parenthesis.
 static bool IsHeld(string line) => !line.Contains('(');
 
+// Packs in a process of its own (the content build beside this tool), given two tries of two minutes:
+// packing inside this process was seen to hang at start-up now and then.
 static string Pack(string content)
 {
     string dir = Path.Combine(Path.GetTempPath(), "tautline-proof-" + Environment.ProcessId);
-    Packer.Pack(content, dir);
-    return dir;
+    string packer = Path.Combine(AppContext.BaseDirectory, "Tautline.ContentBuild.dll");
+    for (int attempt = 1; attempt <= 2; attempt++)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "exec", packer, "--content", content, "--out", dir }) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        p.StandardInput.Close();
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Console.Error.WriteLine($"packing the content took over two minutes (try {attempt} of 2)");
+            continue;
+        }
+        if (p.ExitCode == 0) return dir;
+        throw new InvalidOperationException("the content did not pack: " + err.Result.Trim() + output.Result.Trim());
+    }
+    throw new InvalidOperationException("the content did not pack in two tries");
 }
 
 static string FindContent()
