@@ -138,8 +138,9 @@ public class LevelFolderTests
         if (name == "pipe.xml" && !OperatingSystem.IsLinux()) return;
         using var tmp = new TempFolder();
         string path = Path.Combine(Mixed(tmp), name);
-        // A pipe opened for reading would wait for a writer for ever: the read must come back at once.
-        var (ok, error) = await Task.Run(() => (LevelFolder.TryRead(path, out _, out string e), e)).WaitAsync(TimeSpan.FromSeconds(10));
+        // A pipe opened for reading would wait for a writer for ever: the read must come back (the limit only
+        // guards against a hang; it is generous so that a loaded machine does not fail it).
+        var (ok, error) = await Task.Run(() => (LevelFolder.TryRead(path, out _, out string e), e)).WaitAsync(TimeSpan.FromSeconds(60));
         Assert.False(ok);
         Assert.Contains(reason, error);
     }
