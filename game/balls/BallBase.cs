@@ -18,7 +18,7 @@ public sealed class BallBase : Behaviour, IPoolInit
 
     /// <summary>How far below the container a ball counts as lost.</summary>
     private const float LostDepth = 1.5f;
-    /// <summary>Velocity change of the push into the container, towards its centre.</summary>
+    /// <summary>Velocity change of the push into the container: towards its centre, or over the rim from beside a wall.</summary>
     private const float HolePush = 9f;
 
     public bool IsInHole
@@ -61,15 +61,17 @@ public sealed class BallBase : Behaviour, IPoolInit
         if (Transform.Position.Y <= container.Transform.Position.Y - LostDepth) IsInHole = false;
     }
 
-    /// <summary>At the container's mouth: the ball rounds off and is pushed towards the container.</summary>
+    /// <summary>At the container's mouth: the ball rounds off and is pushed into the container (over the rim when it is beside a wall).</summary>
     public void CollHole()
     {
         if (container is null) return;
         if (m_Coll is not null) m_Coll.Height = 0f;
-        Vector3 to = container.Transform.Position - Transform.Position;
+        Vector3 to = container.PushTarget(Transform.Position, Radius(), HolePush) - Transform.Position;
         float len = to.Length();
         if (len > 0.00001f) m_Rg?.AddForce(to / len * HolePush, ForceMode.VelocityChange);
     }
+
+    private float Radius() => m_Coll is null ? 0f : m_Coll.Radius * MathF.Abs(Transform.LossyScale.X);
 
     /// <summary>In the hole: counted, out of play. A ball that reaches the hole again is not counted again.</summary>
     public void EnterHole()

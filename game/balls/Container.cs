@@ -19,6 +19,7 @@ public sealed class Container : Behaviour
     private float downOffest;
     private float currenPosY;
     private float singleOffestY;
+    private BoxCollider? hole;
 
     public int CurrentCount => currentCount;
     public int TotalCount => totalCount;
@@ -29,6 +30,8 @@ public sealed class Container : Behaviour
         currentCountText = Transform.LFirstOrDefault<Text>(NameCode.ObjCurrentCountText);
         totalCountText = Transform.LFirstOrDefault<Text>(NameCode.ObjTotalCountText);
         checkImg = Transform.LFirstOrDefault<Image>(NameCode.ObjCheckImg);
+        foreach (var b in GetComponentsInChildren<BoxCollider>(includeInactive: true))
+            if (b.IsTrigger && b.CompareTag(NameCode.Tag_EnterColl)) { hole = b; break; }
         List<string>? missing = null;
         if (currentCountText is null) (missing ??= new()).Add(NameCode.ObjCurrentCountText);
         if (totalCountText is null) (missing ??= new()).Add(NameCode.ObjTotalCountText);
@@ -113,6 +116,44 @@ public sealed class Container : Behaviour
         seq.Append(t.DoScale(t.LocalScale * 1.3f, 0.2f).SetEase(Ease.OutCubic));
         seq.Append(t.DoScale(Vector3.One, 0.3f).SetEase(Ease.InCubic));
         checkImg.DoFade(1f, 0.4f).SetTarget(checkImg);
+    }
+
+    /// <summary>
+    /// Where the push of <paramref name="pushSpeed"/> into the cup aims for a ball of <paramref name="ballRadius"/>
+    /// at <paramref name="ballPos"/>: the cup's middle, unless the line there runs into the near rim (a ball over
+    /// or beside a wall); then just over the rim's inner edge, so that the ball clears it and drops in instead of
+    /// being knocked off.
+    /// </summary>
+    public Vector3 PushTarget(Vector3 ballPos, float ballRadius, float pushSpeed)
+    {
+        Vector3 middle = Transform.Position;
+        if (hole is null || pushSpeed <= 0f) return middle;
+        var ht = hole.Transform;
+        Vector3 holeMid = ht.TransformPoint(hole.Center);
+        float half = MathF.Abs(hole.Size.X * ht.LossyScale.X) * 0.5f;
+        float dx = ballPos.X - holeMid.X;
+        if (MathF.Abs(dx) <= half) return middle;
+        float overX = holeMid.X + MathF.Sign(dx) * (half - ballRadius);
+        // The ball falls on its way to the rim's edge: aim that much higher.
+        float time = MathF.Abs(ballPos.X - overX) / pushSpeed;
+        float fall = 0.5f * MathF.Abs(Physics.Gravity.Y) * time * time;
+        var over = new Vector3(overX, RimTop() + ballRadius * 1.3f + fall, middle.Z);
+        float run = middle.X - ballPos.X;
+        float lineY = MathF.Abs(run) < 0.00001f ? ballPos.Y : ballPos.Y + (middle.Y - ballPos.Y) * (over.X - ballPos.X) / run;
+        return lineY >= over.Y ? middle : over;
+    }
+
+    /// <summary>The top of the cup's walls: the highest point of its solid colliders.</summary>
+    private float RimTop()
+    {
+        float top = Transform.Position.Y;
+        foreach (var b in GetComponentsInChildren<BoxCollider>())
+        {
+            if (b.IsTrigger) continue;
+            var bt = b.Transform;
+            top = MathF.Max(top, bt.TransformPoint(b.Center).Y + MathF.Abs(b.Size.Y * bt.LossyScale.Y) * 0.5f);
+        }
+        return top;
     }
 
     private bool CanJudge() => GameManager.gameState == GameState.Playing && !LevelLinks.IsEditorLevel(this);
