@@ -25,6 +25,11 @@ public sealed class GameTime
     private float _fixedAccumulator;
     private bool _warnedCap;
 
+    public GameTime() => Scheduler = new TickScheduler(this);
+
+    /// <summary>The one queue of due times on this clock (waits of routines and <c>Delay</c>); marked as each tick begins.</summary>
+    public TickScheduler Scheduler { get; }
+
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
     /// <summary>This tick's scaled length (the tick times the time scale), also inside fixed steps.</summary>
     public float FrameDeltaTime { get; private set; }
@@ -151,6 +156,7 @@ public sealed class GameTime
         UnscaledTimeExact += TickSeconds;
         FrameDeltaTime = TickSeconds * _timeScale;
         ScaledTime += FrameDeltaTime;
+        Scheduler.Tick();
     }
 
     /// <summary>How many fixed steps this tick runs; none at time scale 0.</summary>

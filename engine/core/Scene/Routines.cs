@@ -10,14 +10,18 @@ public abstract class WaitInstruction
 }
 
 /// <summary>
-/// Waits a number of seconds on the tick clock, scaled or not (<see cref="GameTime.Now"/> decides which):
-/// the one timed wait that routines, <c>Delay</c> and deferred work stand on.
+/// Waits a number of seconds on the tick clock, scaled or not: the one timed wait that routines, <c>Delay</c>
+/// and deferred work stand on. It takes a place in the clock's <see cref="TickScheduler"/> when first
+/// checked and leaves it when it ends or its routine stops.
 /// </summary>
 public abstract class WaitForTime : WaitInstruction
 {
     private readonly float _seconds;
     private readonly bool _unscaled;
     private double _until = double.NaN;
+    private TickScheduler? _scheduler;
+    private ScheduledWake _wake;
+    private bool _over;
 
     protected WaitForTime(float seconds, bool unscaled)
     {
@@ -27,9 +31,28 @@ public abstract class WaitForTime : WaitInstruction
 
     public override bool KeepWaiting(GameTime time)
     {
-        double now = time.Now(_unscaled);
-        if (double.IsNaN(_until)) _until = now + _seconds;
-        return now < _until - 1e-6;
+        if (_over) return false;
+        if (_scheduler is null)
+        {
+            // The wait counts from its first check; after a cancel it takes its place again at the same time.
+            if (double.IsNaN(_until)) _until = time.Now(_unscaled) + _seconds;
+            _scheduler = time.Scheduler;
+            _wake = _scheduler.ScheduleAt(_until, _unscaled);
+        }
+        if (!_scheduler.IsDue(_wake)) return true;
+        // Time only moves on, so an ended wait stays ended.
+        _over = true;
+        _scheduler.Cancel(_wake);
+        _scheduler = null;
+        return false;
+    }
+
+    /// <summary>Gives up the wait's place in the queue (its routine stopped).</summary>
+    internal void Cancel()
+    {
+        if (_scheduler is null) return;
+        _scheduler.Cancel(_wake);
+        _scheduler = null;
     }
 }
 
@@ -85,7 +108,11 @@ public sealed class Routine
         StartedFrame = frame;
     }
 
-    public void Stop() => IsDone = true;
+    public void Stop()
+    {
+        IsDone = true;
+        if (Waiting is WaitForTime w) w.Cancel();
+    }
 
     /// <summary>Advances to the next wait. Returns false when the routine has ended.</summary>
     internal bool Step(GameTime time)
