@@ -42,7 +42,7 @@ public sealed class TweenRunner : EngineSystem
             if (!tween.IsPlaying) continue;
             try
             {
-                tween.Update(Host.Time.Delta(tween.IgnoreTimeScale));
+                tween.Update(Host.Time);
             }
             catch (Exception e)
             {
