@@ -97,7 +97,10 @@ internal sealed class RopeTubeBuilder
         }
     }
 
-    /// <summary>Room for the rope in one run and a few cuts, so tearing it later does not grow the arrays.</summary>
+    /// <summary>Room for a rope of <paramref name="elements"/> in one run and a few cuts, so tearing it later does not grow the arrays.</summary>
+    public void Reserve(Mesh mesh, int elements, int sides, int smoothing) =>
+        ReserveWholeRope(mesh, elements, Math.Clamp(sides, 3, 32), Math.Clamp(smoothing, 1, 8));
+
     private static void ReserveWholeRope(Mesh mesh, int elements, int sides, int smoothing)
     {
         const int Runs = 4;
