@@ -330,35 +330,8 @@ public sealed partial class PhysicsWorld
         var jb = b.JBody!;
         var position = (objectPosition + Vector3.Transform(b.CenterOfMassOffset, objectRotation)).ToJ();
         var orientation = objectRotation.ToJ();
-        bool moved = jb.Position != position, turned = jb.Orientation != orientation;
-        if (b.IsKinematic && moved && !turned && (position - jb.Position).LengthSquared() <= GlideDistance * GlideDistance)
-        {
-            Glide(jb, position);
-            return;
-        }
-        if (moved) jb.Position = position;
-        if (turned) jb.Orientation = orientation;
-    }
-
-    // A write of the pose puts every shape of the body back into the broadphase tree, each with a search
-    // of the tree for its pairs: for a kinematic mesh of many triangles sliding a little each step, most
-    // of the step. The tree keeps each shape in a box grown by a margin (and puts it back itself in the
-    // step once it leaves that box), so a short slide moves the shapes' own boxes and puts back only a
-    // shape that left its tree box.
-    private const float GlideDistance = 0.02f;
-
-    private static void Glide(Jitter2.Dynamics.RigidBody jb, JVector position)
-    {
-        jb.Data.Position = position;
-        var tree = jb.World.DynamicTree;
-        foreach (var s in jb.Shapes)
-        {
-            s.UpdateWorldBoundingBox(0f);
-            var box = s.WorldBoundingBox;
-            int node = ((Jitter2.Collision.IDynamicTreeProxy)s).NodePtr;
-            if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(in box)) tree.Update(s);
-        }
-        jb.SetActivationState(true);
+        if (jb.Position != position) jb.Position = position;
+        if (jb.Orientation != orientation) jb.Orientation = orientation;
     }
 
     /// <summary>After the step: dynamic bodies write their poses to their transforms; kinematic ones land exactly on theirs.</summary>
