@@ -126,14 +126,20 @@ public sealed class Container : Behaviour
 
     /// <summary>
     /// Where the push of <paramref name="pushSpeed"/> into the cup aims for a ball of <paramref name="ballRadius"/>
-    /// at <paramref name="ballPos"/> moving at <paramref name="ballVel"/>: the cup's middle, unless that push would
-    /// carry the ball into the rim or over the far wall; then the nearest way to the middle that drops it between the
-    /// walls (see <see cref="CupAim"/>), and when there is none, just over the near rim's inner edge.
+    /// at <paramref name="ballPos"/> moving at <paramref name="ballVel"/>: the cup's middle, or just over the near
+    /// rim's inner edge for a ball over or beside a wall. When that push would carry the ball over the far wall, into
+    /// the far rim or past the cup, it aims the nearest way to the middle that drops the ball between the walls
+    /// instead (see <see cref="CupAim"/>). A ball sent down onto the near rim keeps that aim: from there it rolls in;
+    /// so does a ball that rises into the zone.
     /// </summary>
     public Vector3 PushTarget(Vector3 ballPos, Vector3 ballVel, float ballRadius, float pushSpeed)
     {
         Vector3 middle = Transform.Position;
         if (hole is null || pushSpeed <= 0f) return middle;
+        Vector3 plain = OverRim(ballPos, ballRadius, pushSpeed);
+        Vector3 to = plain - ballPos;
+        // A ball rising into the zone has just bounced off something the flight below cannot see (a rope, a ball).
+        if (to.Length() <= 0.00001f || ballVel.Y > 0f) return plain;
         Span<CupAim.Box> boxes = stackalloc CupAim.Box[solids.Count];
         for (int i = 0; i < solids.Count; i++) boxes[i] = WorldBox(solids[i]);
         Span<CupAim.Box> zoneBoxes = stackalloc CupAim.Box[zones.Count];
@@ -141,11 +147,23 @@ public sealed class Container : Behaviour
         var h = WorldBox(hole);
         var inside = new CupAim.Box(h.Min, new Vector2(h.Max.X, RimTop()));
         var pos = new Vector2(ballPos.X, ballPos.Y);
+        var vel = new Vector2(ballVel.X, ballVel.Y);
         var g = new Vector2(Physics.Gravity.X, Physics.Gravity.Y);
         var mid = new Vector2(middle.X, middle.Y);
-        if (CupAim.TryAim(pos, new Vector2(ballVel.X, ballVel.Y), ballRadius, pushSpeed, g, boxes, zoneBoxes, inside, mid, out var dir))
-            return CupAim.TowardsMiddle(pos, mid, dir) ? middle : ballPos + new Vector3(dir, 0f);
-        return OverRim(ballPos, ballRadius, pushSpeed);
+        var plainDir = Vector2.Normalize(new Vector2(to.X, to.Y));
+        int end = CupAim.Follow(pos, vel + plainDir * pushSpeed, ballRadius, pushSpeed, g, boxes, zoneBoxes, inside, mid, out var hit);
+        // Dropping onto the near rim it rolls in; skimming it, the ball is carried on over the cup.
+        if (end == CupAim.Landed || end >= 0 && NearSide(boxes[end], pos, mid) && MathF.Abs(hit.Y) > MathF.Abs(hit.X)) return plain;
+        return CupAim.TryAim(pos, vel, ballRadius, pushSpeed, g, boxes, zoneBoxes, inside, mid, out var dir)
+            ? (CupAim.TowardsMiddle(pos, mid, dir) ? middle : ballPos + new Vector3(dir, 0f))
+            : plain;
+    }
+
+    /// <summary>Whether a box stands on the ball's side of the cup's middle (its near wall).</summary>
+    private static bool NearSide(CupAim.Box box, Vector2 ball, Vector2 middle)
+    {
+        float side = (box.Min.X + box.Max.X) * 0.5f - middle.X;
+        return MathF.Abs(side) > 0.01f && MathF.Sign(side) == MathF.Sign(ball.X - middle.X);
     }
 
     /// <summary>Just over the near rim's inner edge for a ball over or beside a wall, else the middle.</summary>

@@ -52,32 +52,43 @@ public static class CupAim
         return len <= 0.00001f || Vector2.Dot(to / len, dir) > 0.99999f;
     }
 
-    /// <summary>
-    /// Whether a ball thrown from <paramref name="pos"/> at <paramref name="vel"/> gets between the walls below the
-    /// rim's top without touching a solid box on the way. It starts in the pull-in <paramref name="zones"/>; coming
-    /// back into them it is pushed towards the middle again, as the game does.
-    /// </summary>
+    /// <summary>Where a flight ends: between the walls, against one of the solid boxes (its index), or nowhere near the cup.</summary>
+    public const int Landed = -1, Missed = -2;
+
+    /// <summary>Whether a ball thrown from <paramref name="pos"/> at <paramref name="vel"/> gets between the walls without touching a solid box on the way.</summary>
     public static bool Lands(Vector2 pos, Vector2 vel, float radius, float push, Vector2 gravity,
-        ReadOnlySpan<Box> solids, ReadOnlySpan<Box> zones, Box inside, Vector2 middle)
+        ReadOnlySpan<Box> solids, ReadOnlySpan<Box> zones, Box inside, Vector2 middle) =>
+        Follow(pos, vel, radius, push, gravity, solids, zones, inside, middle, out _) == Landed;
+
+    /// <summary>
+    /// Follows a ball thrown from <paramref name="pos"/> at <paramref name="vel"/> until it gets between the walls below
+    /// the rim's top (<see cref="Landed"/>), meets a solid box (that box's index) or falls past the cup or runs out of
+    /// time (<see cref="Missed"/>), with its velocity then in <paramref name="endVel"/>. It starts in the pull-in
+    /// <paramref name="zones"/>; coming back into them it is pushed towards the middle again, as the game does.
+    /// </summary>
+    public static int Follow(Vector2 pos, Vector2 vel, float radius, float push, Vector2 gravity,
+        ReadOnlySpan<Box> solids, ReadOnlySpan<Box> zones, Box inside, Vector2 middle, out Vector2 endVel)
     {
         bool inZone = true;
         // A box the ball already touches (a ball resting on the rim) only stops it when the ball presses further in.
         Span<float> start = stackalloc float[solids.Length];
         for (int b = 0; b < solids.Length; b++) start[b] = MathF.Min(radius, solids[b].Distance(pos) - 0.02f);
         Vector2 p = pos, v = vel;
+        endVel = v;
         for (float t = 0; t < LongestFlight; t += Tick)
         {
             v += gravity * Tick;
             p += v * Tick;
+            endVel = v;
             for (int b = 0; b < solids.Length; b++)
-                if (solids[b].Distance(p) < start[b]) return false;
+                if (solids[b].Distance(p) < start[b]) return b;
             bool zone = false;
             foreach (var z in zones) zone |= z.Distance(p) < radius;
             if (zone && !inZone && Vector2.Distance(middle, p) > 0.00001f) v += Vector2.Normalize(middle - p) * push;
             inZone = zone;
-            if (p.X >= inside.Min.X && p.X <= inside.Max.X && p.Y >= inside.Min.Y && p.Y <= inside.Max.Y) return true;
-            if (p.Y < inside.Min.Y - 1f) return false;
+            if (p.X >= inside.Min.X && p.X <= inside.Max.X && p.Y >= inside.Min.Y && p.Y <= inside.Max.Y) return Landed;
+            if (p.Y < inside.Min.Y - 1f) return Missed;
         }
-        return false;
+        return Missed;
     }
 }
