@@ -1,8 +1,10 @@
 /// <summary>
-/// Interval timer counting scaled time on the engine's tick clock (summed exactly, so a 1 s interval falls
-/// on the 60th tick): ticks every <see cref="interval"/> seconds once at least
-/// <see cref="delay"/> has passed, optionally <see cref="repeatCount"/> times with a completion event,
-/// and in wait mode holds a due tick until <see cref="IsToInvoke"/> releases it.
+/// Interval timer counting scaled time on the engine's tick clock: ticks every <see cref="interval"/> seconds
+/// once at least <see cref="delay"/> has passed, optionally <see cref="repeatCount"/> times with a completion
+/// event, and in wait mode holds a due tick until <see cref="IsToInvoke"/> releases it. Its own time is a
+/// countdown in the clock's queue, aged in each update while the timer runs (so a stopped or switched-off
+/// timer stands still) and summed exactly, so a 1 s interval falls on the 60th tick. A subclass that
+/// overrides <see cref="OnDestroy"/> calls the base to give that place back.
 /// </summary>
 public class Timer : Behaviour
 {
@@ -11,7 +13,9 @@ public class Timer : Behaviour
     public float delay;
     public float interval = 1f;
     public int repeatCount = -1;
-    private double currentTime;
+    private TickScheduler? queue;
+    // Counts the timer's own time to its next tick; what it has been aged by is the timer's time.
+    private ScheduledWake nextTick;
     private int currentCount;
     [DontSerialize] public ActionEvent? onIntervalEvent;
     [DontSerialize] public ActionEvent? onCompleteEvent;
@@ -23,7 +27,7 @@ public class Timer : Behaviour
     private bool isCanToInvoke;
     private bool isToInvoke;
 
-    public float CurrentTime => (float)currentTime;
+    public float CurrentTime => (float)(queue?.Elapsed(nextTick) ?? 0);
     public int CurrentCount => currentCount;
 
     public void Set(bool isAutoStart, float interval, Action onIntervalAction)
@@ -54,7 +58,7 @@ public class Timer : Behaviour
 
     public void ToReset()
     {
-        currentTime = 0;
+        ReleaseTime();
         currentCount = 0;
         lastTime = 0;
         isCanToInvoke = false;
@@ -72,11 +76,19 @@ public class Timer : Behaviour
 
     protected override void OnUpdate() => Step();
 
+    protected override void OnDestroy() => ReleaseTime();
+
+    private void ReleaseTime()
+    {
+        queue?.Cancel(nextTick);
+        queue = null;
+        nextTick = default;
+    }
+
     /// <summary>The per-tick step.</summary>
     public void Step()
     {
         if (!isEnabled) return;
-        double dt = EngineHost.Current.Time.Delta(unscaled: false);
         if (isWaitToInvoke)
         {
             if (isCanToInvoke)
@@ -95,15 +107,20 @@ public class Timer : Behaviour
                 return;
             }
         }
-        AddInterval(dt);
+        AddInterval();
     }
 
-    private void AddInterval(double deltaTime)
+    private void AddInterval()
     {
-        currentTime += deltaTime;
-        if (currentTime < delay) return;
-        if (currentTime - lastTime < interval) return;
-        lastTime = currentTime;
+        if (queue is null)
+        {
+            queue = EngineHost.Current.Time.Scheduler;
+            nextTick = queue.Countdown(0, unscaled: false);
+        }
+        // The next tick is due once the delay has passed and an interval since the last one; both may be changed at any time.
+        queue.SetLength(nextTick, Math.Max(delay, lastTime + interval));
+        if (!queue.Age(nextTick)) return;
+        lastTime = queue.Elapsed(nextTick);
         currentCount++;
         if (repeatCount > 0)
         {

@@ -75,6 +75,7 @@ public sealed class RopeBase : Behaviour
 
         startLength = ropeLength = Rope?.RestLength ?? 0f;
         ropeMaxLength = m_RopeMaxLength;
+        GetComponent<RopeRenderer>()?.ReserveFor(MathF.Max(ropeMaxLength, startLength));
         if (ropeMat is not null)
         {
             ropeMat.Color = color;

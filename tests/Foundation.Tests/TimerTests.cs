@@ -1,4 +1,6 @@
 using Tautline.Engine;
+using Tautline.Engine.Framework;
+using Tautline.Engine.Tweening;
 
 namespace Tautline.Foundation.Tests;
 
@@ -64,5 +66,42 @@ public class TimerTests
         h.Host.Time.TimeScale = 1;
         h.Step(1);
         Assert.Equal(2, ticks);
+    }
+
+    private sealed class Caller : Behaviour { }
+
+    [Fact]
+    public void A_timer_a_delay_and_a_delayed_call_due_on_one_tick_run_in_frame_order()
+    {
+        // The timer ticks in the updates, the routine delay after them, the tween's delayed call last.
+        using var h = new FoundationHost();
+        var marks = new List<string>();
+        string At(string what) => what + "@" + h.Host.Time.FrameCount;
+        Tweens.DelayedCall(0.5f, () => marks.Add(At("call")), ignoreTimeScale: false);
+        var caller = new SceneObject("c").AddComponent<Caller>();
+        caller.Delay(0.5f, () => marks.Add(At("delay")));
+        var timer = new SceneObject("t").AddComponent<Timer>();
+        timer.Set(0.5f, 1, () => marks.Add(At("timer")), () => { });
+        h.Step(40);
+        Assert.Equal(new[] { "timer@30", "delay@30", "call@30" }, marks);
+    }
+
+    [Fact]
+    public void A_timer_holds_one_place_in_the_clocks_queue_and_gives_it_back_when_destroyed()
+    {
+        using var h = new FoundationHost();
+        var q = h.Host.Time.Scheduler;
+        int before = q.Count;
+        var timer = new SceneObject("t").AddComponent<Timer>();
+        timer.Set(true, 0.1f, () => { });
+        h.Step(30);
+        Assert.Equal(before + 1, q.Count);
+        Assert.Equal(0.5f, timer.CurrentTime, 4);
+        timer.ToReset();
+        Assert.Equal(0f, timer.CurrentTime);
+        h.Step(3);
+        EngineObject.Destroy(timer.SceneObject);
+        h.Step();
+        Assert.Equal(before, q.Count);
     }
 }

@@ -27,7 +27,7 @@ public sealed class GameTime
 
     public GameTime() => Scheduler = new TickScheduler(this);
 
-    /// <summary>The one queue of due times on this clock (waits of routines and <c>Delay</c>); marked as each tick begins.</summary>
+    /// <summary>The one queue of what runs later on this clock (routine waits, <c>Delay</c>, tween delays, timers, delayed destruction).</summary>
     public TickScheduler Scheduler { get; }
 
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;

@@ -27,6 +27,7 @@ public abstract class Collider : Behaviour, IParticleCollider, IContentCheck
     internal JRigidBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal bool ShapeDirty = true;
+    internal bool TurnedSolid;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 BodyRelPos;
     internal Quaternion BodyRelRot = Quaternion.Identity;
@@ -49,7 +50,22 @@ public abstract class Collider : Behaviour, IParticleCollider, IContentCheck
     protected internal override bool WantsFrameCalls => false;
 
     /// <summary>Triggers report overlaps and push nothing.</summary>
-    public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; ShapeChanged(); } }
+    /// <summary>
+    /// A trigger that turns solid keeps its shapes (the pair filter reads the flag as it goes, and a trigger
+    /// has no contacts to drop); only its body's mass is worked out again. Turning into a trigger rebuilds
+    /// the shapes, which drops the contacts it had.
+    /// </summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (value) ShapeChanged();
+            else TurnedSolid = true;
+        }
+    }
 
     /// <summary>Offset of the shape in the object's local space (before scale).</summary>
     public Vector3 Center { get => center; set { if (center == value) return; center = value; ShapeChanged(); } }

@@ -35,6 +35,11 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         int content = c.ContentVersion;
         bool moved = t.Version != c.SyncedVersion;
+        if (c.TurnedSolid)
+        {
+            c.TurnedSolid = false;
+            if (c.OwnerBody is { } owner) owner.MassDirty = true;
+        }
         if (!moved && !c.ShapeDirty && !topology && content == c.BuiltContentVersion) return;
 
         var body = FindBody(c);
@@ -126,7 +131,7 @@ public sealed partial class PhysicsWorld
         var jb = b.JBody!;
         var t = b.Transform;
         if (b.SettingsDirty) ApplySettings(b);
-        if (b.ShapesDirty) RebuildBody(b);
+        if (b.ShapesDirty || (b.MassDirty && !RefreshMass(b))) RebuildBody(b);
         else if (t.Version != b.SyncedVersion)
         {
             Vector3 p = t.Position;
@@ -190,10 +195,65 @@ public sealed partial class PhysicsWorld
         b.SettingsDirty = false;
     }
 
+    /// <summary>
+    /// Works out a body's mass, inertia and material again from the shapes it has, as a rebuild would,
+    /// when its centre of mass stays where it is (shapes placed around the object's origin, as a ball's
+    /// are); false when it would move, and the body is rebuilt instead.
+    /// </summary>
+    private static bool RefreshMass(RigidBody b)
+    {
+        b.MassDirty = false;
+        if (b.CenterOfMassOffset != Vector3.Zero) return false;
+        float volume = 0f;
+        Vector3 weighted = Vector3.Zero;
+        foreach (var c in b.Colliders)
+        {
+            if (!c.IsConvex || c.IsTrigger) continue;
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateMassInertia(out _, out JVector com, out float m);
+                volume += m;
+                weighted += com.ToN() * m;
+            }
+        }
+        Vector3 centre = volume > 1e-12f ? weighted / volume : Vector3.Zero;
+        if (centre != Vector3.Zero) return false;
+        SetMassAndMaterial(b, volume);
+        b.JBody!.SetActivationState(true);
+        return true;
+    }
+
+    /// <summary>The body's mass spread over its solid shapes' inertia (by volume), and its first solid collider's friction and bounce.</summary>
+    private static void SetMassAndMaterial(RigidBody b, float volume)
+    {
+        var jb = b.JBody!;
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        Collider? material = null;
+        foreach (var c in b.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            if (c.IsConvex)
+                foreach (var s in c.Shapes)
+                {
+                    s.CalculateMassInertia(out JSymmetricMatrix si, out _, out _);
+                    inertia += si;
+                }
+            if (material is null && (c.IsConvex || b.IsKinematic)) material = c;
+        }
+        float mass = b.Mass;
+        inertia = volume > 1e-12f ? inertia * (mass / volume) : JSymmetricMatrix.Identity * (mass * 0.1f);
+        if (!(inertia.Trace() > mass * 1e-6f)) inertia = JSymmetricMatrix.Identity * (mass * 1e-4f);
+        try { jb.SetMassInertia(in inertia, mass, false); }
+        catch (ArgumentException) { var fallback = JSymmetricMatrix.Identity * (mass * 0.1f); jb.SetMassInertia(in fallback, mass, false); }
+        jb.Friction = material?.Friction ?? 0.6f;
+        jb.Restitution = material?.Bounciness ?? 0f;
+    }
+
     /// <summary>Rebuilds a body's shapes from its colliders, with its centre of mass and inertia.</summary>
     private void RebuildBody(RigidBody b)
     {
         var jb = b.JBody!;
+        b.MassDirty = false;
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         // Convex shapes first, in the object's frame, to find the centre of mass of the solid ones.
@@ -215,8 +275,6 @@ public sealed partial class PhysicsWorld
         Vector3 centre = volume > 1e-12f ? weighted / volume : Vector3.Zero;
         var shift = centre.ToJ();
 
-        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
-        Collider? material = null;
         foreach (var c in b.Colliders)
         {
             if (c.IsConvex)
@@ -233,24 +291,9 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            foreach (var s in c.Shapes)
-            {
-                jb.AddShape(s, MassInertiaUpdateMode.Preserve);
-                if (c.IsTrigger || !c.IsConvex) continue;
-                s.CalculateMassInertia(out JSymmetricMatrix si, out _, out _);
-                inertia += si;
-            }
-            if (!c.IsTrigger && material is null) material = c;
+            foreach (var s in c.Shapes) jb.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
-
-        float mass = b.Mass;
-        inertia = volume > 1e-12f ? inertia * (mass / volume) : JSymmetricMatrix.Identity * (mass * 0.1f);
-        if (!(inertia.Trace() > mass * 1e-6f)) inertia = JSymmetricMatrix.Identity * (mass * 1e-4f);
-        try { jb.SetMassInertia(in inertia, mass, false); }
-        catch (ArgumentException) { var fallback = JSymmetricMatrix.Identity * (mass * 0.1f); jb.SetMassInertia(in fallback, mass, false); }
-
-        jb.Friction = material?.Friction ?? 0.6f;
-        jb.Restitution = material?.Bounciness ?? 0f;
+        SetMassAndMaterial(b, volume);
         b.CenterOfMassOffset = centre;
         b.ShapesDirty = false;
 

@@ -26,6 +26,8 @@ public sealed class RigidBody : Component, IParticleBody, IContentCheck
     internal int RegistryIndex = -1;
     internal readonly List<Collider> Colliders = new();
     internal bool ShapesDirty = true;
+    /// <summary>A collider turned solid: the mass, centre and material are worked out again from the same shapes.</summary>
+    internal bool MassDirty;
     internal bool SettingsDirty = true;
     internal int SyncedVersion = int.MinValue;
     /// <summary>Centre of mass as an offset in the object's rotated frame (world units).</summary>

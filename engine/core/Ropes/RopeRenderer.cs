@@ -66,6 +66,18 @@ public sealed class RopeRenderer : Behaviour, IRenderHook
         _builder.Build(_actor, solver, Mesh, sides, smoothing, thicknessScale);
     }
 
+    /// <summary>
+    /// Makes room in the tube for the rope at up to <paramref name="restLength"/> (in a few pieces), so a
+    /// rope that grows while it is played draws without allocating. Call it as the level is set up.
+    /// </summary>
+    public void ReserveFor(float restLength)
+    {
+        var actor = _actor ?? GetComponent<RopeActor>();
+        if (actor is null || !(restLength > 0f)) return;
+        int elements = (int)MathF.Ceiling(MathF.Min(restLength, 1e4f) * actor.resolution * 1.25f) + 2;
+        _builder.Reserve(Mesh, Math.Max(elements, actor.ElementCount), sides, smoothing);
+    }
+
     public void Render(RenderPhase phase, Camera? camera, IGraphicsDevice device)
     {
         if (phase != (DrawsTransparent ? RenderPhase.AfterTransparent : RenderPhase.AfterOpaque)) return;

@@ -17,11 +17,13 @@ public sealed partial class RopeSolver
     }
 
     /// <summary>Where a particle is drawn: between the last two ticks (particles made this tick where they are).</summary>
-    public Vector3 GetDrawnPosition(int particle)
+    public Vector3 GetDrawnPosition(int particle) => GetDrawnPosition(particle, EngineHost.CurrentOrNull?.Time.InterpolationAlpha ?? 1f);
+
+    /// <summary>The same, at a given share of the way from the tick's start (the frame's interpolation alpha).</summary>
+    internal Vector3 GetDrawnPosition(int particle, float alpha)
     {
         Vector3 now = ParticleData[particle].Position;
         if (particle >= _tickStartCount) return now;
-        float a = EngineHost.CurrentOrNull?.Time.InterpolationAlpha ?? 1f;
-        return a >= 1f ? now : Vector3.Lerp(_tickStart[particle], now, a);
+        return alpha >= 1f ? now : Vector3.Lerp(_tickStart[particle], now, alpha);
     }
 }

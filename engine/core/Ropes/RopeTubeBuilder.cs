@@ -5,52 +5,121 @@ namespace Tautline.Engine.Ropes;
 /// <summary>
 /// Writes a rope into a mesh as a closed tube: a Catmull-Rom curve through the particles of each unbroken
 /// run of elements, rings of <c>sides</c> vertices along it (frames carried along the curve so the tube
-/// does not twist) and a flat cap at each end. The mesh's arrays are grown when needed and reused, so a
-/// rope rebuilt every frame allocates nothing. Triangles wind so that cross(b - a, c - a) points outwards.
+/// does not twist) and a flat cap at each end. The mesh's arrays are sized for the whole rope on its
+/// first build and reused, so a rope rebuilt every frame allocates nothing; a rope drawn where it was last
+/// time is not written again. Triangles wind so that cross(b - a, c - a) points outwards.
 /// </summary>
 internal sealed class RopeTubeBuilder
 {
+    // Every run's points one after another, as the last build read them (what it wrote when unchanged).
     private Vector3[] _points = new Vector3[64];
     private float[] _radii = new float[64];
+    private Vector3[] _lastPoints = new Vector3[64];
+    private float[] _lastRadii = new float[64];
+    private int[] _runs = new int[8], _lastRuns = new int[8];
+    private int _lastPointCount = -1, _lastRunCount, _lastSides, _lastSmoothing;
+    private Mesh? _lastMesh;
+    private int _lastMeshVersion;
+    // The ring's directions as cos/sin pairs, for the current number of sides.
+    private float[] _cos = Array.Empty<float>(), _sin = Array.Empty<float>();
 
     public void Build(RopeActor actor, RopeSolver solver, Mesh mesh, int sides, int smoothing, float radiusScale)
     {
         sides = Math.Clamp(sides, 3, 32);
         smoothing = Math.Clamp(smoothing, 1, 8);
-        mesh.VertexCount = 0;
-        mesh.IndexCount = 0;
         var elements = actor.ElementList;
+        float alpha = EngineHost.CurrentOrNull?.Time.InterpolationAlpha ?? 1f;
+        int points = 0, runs = 0;
         int start = 0;
         while (start < elements.Count)
         {
             int end = start;
             while (end + 1 < elements.Count && elements[end + 1].First == elements[end].Second) end++;
             int count = end - start + 2;
-            EnsurePoints(count);
-            _points[0] = solver.GetDrawnPosition(elements[start].First);
-            _radii[0] = solver.ParticleData[elements[start].First].Radius * radiusScale;
+            EnsurePoints(points + count);
+            if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+            _runs[runs++] = count;
+            _points[points] = solver.GetDrawnPosition(elements[start].First, alpha);
+            _radii[points] = solver.ParticleData[elements[start].First].Radius * radiusScale;
             for (int i = start; i <= end; i++)
             {
-                ref var p = ref solver.ParticleData[elements[i].Second];
-                _points[i - start + 1] = solver.GetDrawnPosition(elements[i].Second);
-                _radii[i - start + 1] = p.Radius * radiusScale;
+                int at = points + i - start + 1;
+                _points[at] = solver.GetDrawnPosition(elements[i].Second, alpha);
+                _radii[at] = solver.ParticleData[elements[i].Second].Radius * radiusScale;
             }
-            AddRun(mesh, count, sides, smoothing);
+            points += count;
             start = end + 1;
         }
+        if (SameAsLast(mesh, points, runs, sides, smoothing)) return;
+
+        if (_cos.Length != sides + 1) BuildRing(sides);
+        if (mesh.Vertices.Length == 0) ReserveWholeRope(mesh, elements.Count, sides, smoothing);
+        mesh.VertexCount = 0;
+        mesh.IndexCount = 0;
+        for (int r = 0, first = 0; r < runs; first += _runs[r], r++) AddRun(mesh, first, _runs[r], sides, smoothing);
         mesh.MarkChanged();
+        Remember(mesh, points, runs, sides, smoothing);
+    }
+
+    private bool SameAsLast(Mesh mesh, int points, int runs, int sides, int smoothing)
+    {
+        if (mesh != _lastMesh || mesh.Version != _lastMeshVersion || points != _lastPointCount || runs != _lastRunCount
+            || sides != _lastSides || smoothing != _lastSmoothing) return false;
+        return _runs.AsSpan(0, runs).SequenceEqual(_lastRuns.AsSpan(0, runs))
+            && _points.AsSpan(0, points).SequenceEqual(_lastPoints.AsSpan(0, points))
+            && _radii.AsSpan(0, points).SequenceEqual(_lastRadii.AsSpan(0, points));
+    }
+
+    private void Remember(Mesh mesh, int points, int runs, int sides, int smoothing)
+    {
+        if (_lastPoints.Length < _points.Length) { _lastPoints = new Vector3[_points.Length]; _lastRadii = new float[_points.Length]; }
+        if (_lastRuns.Length < _runs.Length) _lastRuns = new int[_runs.Length];
+        _points.AsSpan(0, points).CopyTo(_lastPoints);
+        _radii.AsSpan(0, points).CopyTo(_lastRadii);
+        _runs.AsSpan(0, runs).CopyTo(_lastRuns);
+        _lastPointCount = points;
+        _lastRunCount = runs;
+        _lastSides = sides;
+        _lastSmoothing = smoothing;
+        _lastMesh = mesh;
+        _lastMeshVersion = mesh.Version;
+    }
+
+    private void BuildRing(int sides)
+    {
+        _cos = new float[sides + 1];
+        _sin = new float[sides + 1];
+        for (int s = 0; s <= sides; s++)
+        {
+            float a = s / (float)sides * MathF.Tau;
+            _cos[s] = MathF.Cos(a);
+            _sin[s] = MathF.Sin(a);
+        }
+    }
+
+    /// <summary>Room for a rope of <paramref name="elements"/> in one run and a few cuts, so tearing it later does not grow the arrays.</summary>
+    public void Reserve(Mesh mesh, int elements, int sides, int smoothing) =>
+        ReserveWholeRope(mesh, elements, Math.Clamp(sides, 3, 32), Math.Clamp(smoothing, 1, 8));
+
+    private static void ReserveWholeRope(Mesh mesh, int elements, int sides, int smoothing)
+    {
+        const int Runs = 4;
+        int rings = elements * smoothing + Runs;
+        Reserve(mesh, rings * (sides + 1) + Runs * 2 * (sides + 1), rings * sides * 6 + Runs * 2 * sides * 3);
     }
 
     private void EnsurePoints(int count)
     {
         if (_points.Length >= count) return;
         int cap = Math.Max(count, _points.Length * 2);
-        _points = new Vector3[cap];
-        _radii = new float[cap];
+        Array.Resize(ref _points, cap);
+        Array.Resize(ref _radii, cap);
     }
 
-    private void AddRun(Mesh mesh, int count, int sides, int smoothing)
+    private void AddRun(Mesh mesh, int first, int count, int sides, int smoothing)
     {
+        var points = _points.AsSpan(first, count);
+        var radii = _radii.AsSpan(first, count);
         int rings = (count - 1) * smoothing + 1;
         int ringVerts = sides + 1;
         int vStart = mesh.VertexCount;
@@ -60,18 +129,18 @@ internal sealed class RopeTubeBuilder
 
         Vector3 normal = Vector3.Zero;
         Vector3 tangent = Vector3.UnitX;
-        Vector3 first = Vector3.Zero, last = Vector3.Zero;
+        Vector3 firstC = Vector3.Zero, last = Vector3.Zero;
         Vector3 firstT = Vector3.UnitX, lastT = Vector3.UnitX;
         Vector3 firstN = Vector3.UnitY, lastN = Vector3.UnitY;
         float firstR = 0f, lastR = 0f;
         float along = 0f;
-        Vector3 prevCenter = _points[0];
+        Vector3 prevCenter = points[0];
 
         for (int ring = 0; ring < rings; ring++)
         {
             int seg = Math.Min(ring / smoothing, count - 2);
             float u = (ring - seg * smoothing) / (float)smoothing;
-            Vector3 p0 = _points[Math.Max(seg - 1, 0)], p1 = _points[seg], p2 = _points[seg + 1], p3 = _points[Math.Min(seg + 2, count - 1)];
+            Vector3 p0 = points[Math.Max(seg - 1, 0)], p1 = points[seg], p2 = points[seg + 1], p3 = points[Math.Min(seg + 2, count - 1)];
             if (seg == 0) p0 = 2f * p1 - p2;
             if (seg + 2 > count - 1) p3 = 2f * p2 - p1;
             Vector3 center = CatmullRom(p0, p1, p2, p3, u);
@@ -79,7 +148,7 @@ internal sealed class RopeTubeBuilder
             if (t.LengthSquared() < 1e-12f) t = p2 - p1;
             if (t.LengthSquared() < 1e-12f) t = tangent;
             t = Vector3.Normalize(t);
-            float radius = _radii[seg] + (_radii[seg + 1] - _radii[seg]) * u;
+            float radius = radii[seg] + (radii[seg + 1] - radii[seg]) * u;
 
             if (ring == 0)
             {
@@ -97,15 +166,17 @@ internal sealed class RopeTubeBuilder
             prevCenter = center;
 
             int baseV = vStart + ring * ringVerts;
+            var vertices = mesh.Vertices.AsSpan(baseV, sides + 1);
+            var normals = mesh.Normals.AsSpan(baseV, sides + 1);
+            var uvs = mesh.UVs.AsSpan(baseV, sides + 1);
             for (int s = 0; s <= sides; s++)
             {
-                float a = s / (float)sides * MathF.Tau;
-                Vector3 dir = normal * MathF.Cos(a) + binormal * MathF.Sin(a);
-                mesh.Vertices[baseV + s] = center + dir * radius;
-                mesh.Normals[baseV + s] = dir;
-                mesh.UVs[baseV + s] = new Vector2(s / (float)sides, along);
+                Vector3 dir = normal * _cos[s] + binormal * _sin[s];
+                vertices[s] = center + dir * radius;
+                normals[s] = dir;
+                uvs[s] = new Vector2(s / (float)sides, along);
             }
-            if (ring == 0) { first = center; firstT = t; firstN = normal; firstR = radius; }
+            if (ring == 0) { firstC = center; firstT = t; firstN = normal; firstR = radius; }
             last = center; lastT = t; lastN = normal; lastR = radius;
         }
 
@@ -121,14 +192,14 @@ internal sealed class RopeTubeBuilder
             }
         }
         int v = vStart + rings * ringVerts;
-        AddCap(mesh, ref idx, v, first, -firstT, firstN, firstR, sides);
+        AddCap(mesh, ref idx, v, firstC, -firstT, firstN, firstR, sides);
         AddCap(mesh, ref idx, v + sides + 1, last, lastT, lastN, lastR, sides);
         mesh.VertexCount = vStart + addVerts;
         mesh.IndexCount = idx;
     }
 
     /// <summary>A flat disc facing <paramref name="outward"/>: a centre vertex and a ring of its own (flat normals).</summary>
-    private static void AddCap(Mesh mesh, ref int idx, int v, Vector3 center, Vector3 outward, Vector3 normal, float radius, int sides)
+    private void AddCap(Mesh mesh, ref int idx, int v, Vector3 center, Vector3 outward, Vector3 normal, float radius, int sides)
     {
         Vector3 binormal = Vector3.Cross(outward, normal);
         mesh.Vertices[v] = center;
@@ -136,11 +207,11 @@ internal sealed class RopeTubeBuilder
         mesh.UVs[v] = new Vector2(0.5f, 0.5f);
         for (int s = 0; s < sides; s++)
         {
-            float a = s / (float)sides * MathF.Tau;
-            Vector3 dir = normal * MathF.Cos(a) + binormal * MathF.Sin(a);
+            float cos = _cos[s], sin = _sin[s];
+            Vector3 dir = normal * cos + binormal * sin;
             mesh.Vertices[v + 1 + s] = center + dir * radius;
             mesh.Normals[v + 1 + s] = outward;
-            mesh.UVs[v + 1 + s] = new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a));
+            mesh.UVs[v + 1 + s] = new Vector2(0.5f + 0.5f * cos, 0.5f + 0.5f * sin);
         }
         // The ring turns from normal towards cross(outward, normal), so (centre, s, s + 1) faces outward.
         for (int s = 0; s < sides; s++)

@@ -16,7 +16,8 @@ public sealed class World
     private int _frameListHoles;
     private readonly List<Component> _pendingStart = new();
     private readonly List<EngineObject> _destroyQueue = new();
-    private readonly List<(EngineObject Obj, double Due)> _delayedDestroy = new();
+    // Destruction after a delay: each waits on its place in the clock's queue.
+    private readonly List<(EngineObject Obj, ScheduledWake Wake)> _delayedDestroy = new();
 
     public EngineHost Host { get; }
     public RoutineRunner Routines { get; }
@@ -161,14 +162,14 @@ public sealed class World
     {
         if (_delayedDestroy.Count > 0)
         {
-            double now = Host.Time.Now(unscaled: false);
+            var queue = Host.Time.Scheduler;
             for (int i = 0; i < _delayedDestroy.Count; i++)
             {
-                if (_delayedDestroy[i].Due <= now + 1e-9)
-                {
-                    _destroyQueue.Add(_delayedDestroy[i].Obj);
-                    _delayedDestroy.RemoveAt(i--);
-                }
+                var (obj, wake) = _delayedDestroy[i];
+                if (!queue.IsDue(wake)) continue;
+                queue.Cancel(wake);
+                _destroyQueue.Add(obj);
+                _delayedDestroy.RemoveAt(i--);
             }
         }
         // Teardown hooks may queue more destruction; it happens in this same pass.
@@ -196,8 +197,21 @@ public sealed class World
 
     internal void QueueDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0f) _delayedDestroy.Add((obj, Host.Time.Now(unscaled: false) + delay));
+        if (delay > 0f) _delayedDestroy.Add((obj, Host.Time.Scheduler.Schedule(delay, unscaled: false)));
         else if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Forgets delayed destruction (of objects already gone, or all of it) and gives back its places in the queue.</summary>
+    private void DropDelayedDestroys(bool onlyDestroyed)
+    {
+        var queue = Host.Time.Scheduler;
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, wake) = _delayedDestroy[i];
+            if (onlyDestroyed && !obj.IsDestroyed) continue;
+            queue.Cancel(wake);
+            _delayedDestroy.RemoveAt(i);
+        }
     }
 
     internal void DestroyNow(EngineObject obj)
@@ -259,7 +273,7 @@ public sealed class World
         foreach (var r in _roots) if (!r.SurvivesLoad) doomed.Add(r);
         foreach (var r in doomed) DestroyNow(r);
         _pendingStart.RemoveAll(c => c.IsDestroyed);
-        _delayedDestroy.RemoveAll(d => d.Obj.IsDestroyed);
+        DropDelayedDestroys(onlyDestroyed: true);
         CompactFrameList();
     }
 
@@ -268,7 +282,7 @@ public sealed class World
     {
         foreach (var r in _roots.ToArray()) DestroyNow(r);
         _pendingStart.Clear();
-        _delayedDestroy.Clear();
+        DropDelayedDestroys(onlyDestroyed: false);
         _destroyQueue.Clear();
         CompactFrameList();
     }

@@ -108,6 +108,7 @@ public sealed class Sequence : Tween
     private void Place(double at, Tween tween)
     {
         tween.Parent = this;
+        tween.ReleaseDelay();
         if (tween.LoopCount < 0)
         {
             Log.Warning("An endless tween plays once inside a sequence.");

@@ -27,7 +27,12 @@ public abstract class Tween
     private protected Action? FinishAction;
 
     private bool _started, _complete, _killed, _playing = true;
-    private float _delayElapsed;
+    // The delay is a countdown in the clock's queue, taken on the first update and aged only while the tween plays.
+    private bool _delayOver;
+    private float _delay;
+    private bool _ignoreTimeScale;
+    private TickScheduler? _delayQueue;
+    private ScheduledWake _delayWake;
     private int _loop;
     private double _loopPos;
     // Bumped by every kill, completion and restart, so a walk interrupted by its own callbacks stops.
@@ -50,13 +55,29 @@ public abstract class Tween
 
     /// <summary>Seconds of one play. For a speed-based tween this is the speed until the tween starts.</summary>
     public float Duration { get; private protected set; }
-    public float Delay { get; internal set; }
+    public float Delay
+    {
+        get => _delay;
+        internal set
+        {
+            _delay = value;
+            _delayQueue?.SetLength(_delayWake, value);
+        }
+    }
     /// <summary>Number of plays; -1 is endless.</summary>
     public int Loops => LoopCount;
     public LoopType LoopType => LoopKind;
     public Ease Ease => EaseKind;
     /// <summary>Whether the tween runs on unscaled time (it ignores the time scale).</summary>
-    public bool IgnoreTimeScale { get; internal set; }
+    public bool IgnoreTimeScale
+    {
+        get => _ignoreTimeScale;
+        internal set
+        {
+            _ignoreTimeScale = value;
+            _delayQueue?.SetUnscaled(_delayWake, value);
+        }
+    }
     /// <summary>What <see cref="Tweens.Kill"/> and <see cref="Tweens.IsTweening"/> find the tween by.</summary>
     public object? Target { get; internal set; }
 
@@ -109,7 +130,7 @@ public abstract class Tween
         try
         {
             _epoch++;
-            _delayElapsed = Delay;
+            EndDelay();
             EnsureStarted();
             int last = LoopCount < 0 ? _loop : LoopCount - 1;
             _loop = last;
@@ -145,7 +166,11 @@ public abstract class Tween
         if (_killed) return;
         if (IsNested) { Log.Warning("A tween inside a sequence restarts with its sequence."); return; }
         _epoch++;
-        if (includeDelay) _delayElapsed = 0f;
+        if (includeDelay)
+        {
+            ReleaseDelay();
+            _delayOver = false;
+        }
         _complete = false;
         _playing = true;
         if (!_started) return;
@@ -175,7 +200,24 @@ public abstract class Tween
     {
         _killed = true;
         _epoch++;
+        ReleaseDelay();
         OnKilled();
+    }
+
+    /// <summary>The delay is over (or skipped): its place in the queue is given back.</summary>
+    private void EndDelay()
+    {
+        ReleaseDelay();
+        _delayOver = true;
+    }
+
+    /// <summary>Gives the delay's place back without ending it (a restart, a kill, joining a sequence).</summary>
+    internal void ReleaseDelay()
+    {
+        if (_delayQueue is null) return;
+        _delayQueue.Cancel(_delayWake);
+        _delayQueue = null;
+        _delayWake = default;
     }
 
     /// <summary>The tween was killed, in any way.</summary>
@@ -183,15 +225,21 @@ public abstract class Tween
 
     // ----- advancing -----
 
-    /// <summary>One frame of a top-level tween.</summary>
-    internal void Update(float dt)
+    /// <summary>One frame of a top-level tween (its runner calls it only while the tween plays).</summary>
+    internal void Update(GameTime time)
     {
-        if (_delayElapsed < Delay)
+        float dt = time.Delta(IgnoreTimeScale);
+        if (!_delayOver && Delay > 0f)
         {
-            _delayElapsed += dt;
-            if (_delayElapsed < Delay) return;
-            dt = _delayElapsed - Delay;
-            _delayElapsed = Delay;
+            if (_delayQueue is null)
+            {
+                _delayQueue = time.Scheduler;
+                _delayWake = _delayQueue.Countdown(Delay, IgnoreTimeScale);
+            }
+            if (!_delayQueue.Age(_delayWake)) return;
+            // What the tick had left after the delay ran out is the first play's time.
+            dt = (float)_delayQueue.Overdue(_delayWake);
+            EndDelay();
         }
         else if (dt <= 0f && _started && Duration > 0f)
         {

@@ -2,7 +2,8 @@ namespace Tautline.Engine.Tweening;
 
 /// <summary>
 /// Advances every live top-level tween once per tick after the update hooks and routines, each on scaled or
-/// unscaled tick time (delays included), as the tick clock gives it. Tweens made during this update (by callbacks) first move in the next frame; killed and
+/// unscaled tick time, as the tick clock gives it; a delay is a countdown in the clock's queue that a tween
+/// ages in its turn, so a paused tween's delay stands still. Tweens made during this update (by callbacks) first move in the next frame; killed and
 /// nested tweens leave the list at the end of the update, so callbacks may start and kill tweens freely.
 /// A tween whose target was destroyed dies silently; a failing callback is logged and only its tween dies.
 /// The update itself allocates nothing.
@@ -42,7 +43,7 @@ public sealed class TweenRunner : EngineSystem
             if (!tween.IsPlaying) continue;
             try
             {
-                tween.Update(Host.Time.Delta(tween.IgnoreTimeScale));
+                tween.Update(Host.Time);
             }
             catch (Exception e)
             {

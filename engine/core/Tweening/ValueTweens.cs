@@ -116,11 +116,20 @@ internal sealed class QuaternionTween(Func<Quaternion> getter, Action<Quaternion
     }
 }
 
-/// <summary>A timer with no value; its action runs when it completes.</summary>
+/// <summary>
+/// A call after a wait, with no value: the wait is the tween's delay (a countdown in the clock's queue, like
+/// every tween delay) and the play that follows has no length, so the action runs on the tick the wait ends.
+/// </summary>
 internal sealed class DelayedCallTween : Tween
 {
-    public DelayedCallTween(float seconds, Action action) : base(seconds)
+    public DelayedCallTween(float seconds, Action action) : base(0f)
     {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+        {
+            Log.Warning($"Delayed call time {seconds} refused; it is 0.");
+            seconds = 0f;
+        }
+        Delay = seconds;
         FinishAction = action;
         EaseKind = Ease.Linear;
     }

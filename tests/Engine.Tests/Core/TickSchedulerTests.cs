@@ -105,4 +105,56 @@ public class TickSchedulerTests
         Assert.Single(w.Marks);
         Assert.Equal(before, q.Count);
     }
+
+    [Fact]
+    public void A_countdown_ages_only_in_its_owners_turn_by_its_own_time()
+    {
+        using var t = new TestHost();
+        var q = t.Host.Time.Scheduler;
+        t.Host.Time.TimeScale = 0.5f;
+        var scaled = q.Countdown(0.25, unscaled: false);
+        var unscaled = q.Countdown(0.25, unscaled: true);
+        // Ticks its owner sits out (paused, stopped) do not count.
+        t.Step(100);
+        Assert.Equal(0, q.Elapsed(scaled));
+        int scaledDue = 0, unscaledDue = 0;
+        for (int tick = 1; tick <= 40 && scaledDue == 0; tick++)
+        {
+            t.Step();
+            if (unscaledDue == 0 && q.Age(unscaled)) unscaledDue = tick;
+            if (q.Age(scaled)) scaledDue = tick;
+        }
+        Assert.Equal((15, 30), (unscaledDue, scaledDue));
+        Assert.Equal(0, q.Overdue(scaled), 6);
+        // A longer length makes it wait again, keeping what it has aged.
+        q.SetLength(scaled, 0.5);
+        Assert.False(q.IsDue(scaled));
+        Assert.Equal(0.25, q.Elapsed(scaled), 6);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_waits_in_the_queue_and_a_load_gives_its_place_back()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register("empty", _ => new SceneObject("fresh"));
+        var q = t.Host.Time.Scheduler;
+        int before = q.Count;
+        var doomed = new SceneObject("doomed");
+        var cleared = new SceneObject("cleared");
+        EngineObject.Destroy(doomed, 0.5f);
+        EngineObject.Destroy(cleared, 5f);
+        Assert.Equal(before + 2, q.Count);
+        t.Host.Time.TimeScale = 0f;
+        t.Step(60);
+        Assert.False(doomed.IsDestroyed);
+        t.Host.Time.TimeScale = 1f;
+        t.Step(29);
+        Assert.False(doomed.IsDestroyed);
+        t.Step();
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(before + 1, q.Count);
+        t.Host.Scenes.LoadNow("empty");
+        Assert.True(cleared.IsDestroyed);
+        Assert.Equal(before, q.Count);
+    }
 }

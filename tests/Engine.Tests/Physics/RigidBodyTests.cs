@@ -149,4 +149,47 @@ public class RigidBodyTests
         Assert.True(Vector3.Distance(new Vector3(1, 0, 0), body.WorldCenterOfMass) < 0.01f);
         Assert.True(Vector3.Distance(new Vector3(2, 0, 0), o.Transform.Position) < 0.05f, $"origin at {o.Transform.Position}");
     }
+
+    // A held ball (kinematic, its collider a trigger) let go: it turns solid, takes the mass a solid ball
+    // has and lands; around its origin it keeps the shapes it had, off its origin it is rebuilt.
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.2f, false)]
+    public void A_trigger_turned_solid_weighs_what_a_solid_one_does_and_lands(float offset, bool keepsShapes)
+    {
+        using var t = Host();
+        Ground();
+        RigidBody Make(string name, float x, bool trigger)
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = new Vector3(x, 2f, 0);
+            var c = o.AddComponent<SphereCollider>();
+            c.Radius = 0.5f;
+            c.Center = new Vector3(offset, 0, 0);
+            c.IsTrigger = trigger;
+            var check = new SceneObject(name + "Check").AddComponent<SphereCollider>();
+            check.IsTrigger = true;
+            check.Transform.SetParent(o.Transform, false);
+            var b = o.AddComponent<RigidBody>();
+            b.IsKinematic = trigger;
+            return b;
+        }
+        var held = Make("Held", 0f, trigger: true);
+        var solid = Make("Solid", 3f, trigger: false);
+        solid.IsKinematic = true;
+        t.Step(3);
+        var shapes = held.JBody!.Shapes.ToArray();
+
+        held.IsKinematic = false;
+        held.GetComponent<SphereCollider>()!.IsTrigger = false;
+        solid.IsKinematic = false;
+        t.Step(1);
+        Assert.Equal(keepsShapes, shapes.SequenceEqual(held.JBody!.Shapes));
+        Assert.Equal(solid.JBody!.InverseInertia, held.JBody.InverseInertia);
+        Assert.Equal(solid.JBody.Friction, held.JBody.Friction);
+        Assert.Equal(solid.WorldCenterOfMass.Y, held.WorldCenterOfMass.Y);
+
+        t.Step(120);
+        Assert.Equal(0.5f, held.Transform.Position.Y, 1);
+    }
 }

@@ -78,6 +78,39 @@ public class RopeRendererTests
         Assert.Equal(rings * (sides + 1) + runs * 2 * (sides + 1), renderer.Mesh.VertexCount);
     }
 
+    [Fact]
+    public void StillRopeIsNotWrittenAgainAndAMovedOrTornOneIsWithoutAllocating()
+    {
+        using var t = new TestHost();
+        var (scene, rope, renderer) = Setup(t);
+        var mesh = renderer.Mesh;
+        renderer.RebuildMesh();
+        int version = mesh.Version;
+        var before = mesh.Vertices.Take(mesh.VertexCount).ToArray();
+
+        renderer.RebuildMesh();
+        Assert.Equal(version, mesh.Version);
+
+        int p = rope.Particles[rope.Particles.Count / 2];
+        scene.Solver.ParticleData[p].Position += new Vector3(0f, 0.3f, 0f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        renderer.RebuildMesh();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.NotEqual(version, mesh.Version);
+        Assert.NotEqual(before, mesh.Vertices.Take(mesh.VertexCount).ToArray());
+
+        version = mesh.Version;
+        rope.Tear(7);
+        rope.Tear(3);
+        bytes = GC.GetAllocatedBytesForCurrentThread();
+        renderer.RebuildMesh();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.NotEqual(version, mesh.Version);
+        Assert.Equal(0, allocated);
+        int sides = renderer.sides, runs = 3, rings = rope.ElementCount * renderer.smoothing + runs;
+        Assert.Equal(rings * (sides + 1) + runs * 2 * (sides + 1), mesh.VertexCount);
+    }
+
     [Theory]
     [InlineData(1f, false, RenderPhase.AfterOpaque)]
     [InlineData(0.5f, false, RenderPhase.AfterTransparent)]
