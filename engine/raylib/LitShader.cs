@@ -4,13 +4,17 @@ using RlShader = Raylib_cs.Shader;
 namespace Tautline.Engine.Raylib;
 
 /// <summary>
-/// The one shader program meshes draw with: base colour × texture × vertex colour, lit by directional
-/// and point lights plus ambient (or unlit), with a soft specular highlight, emission added on top, and
-/// premultiplied output for premultiplied blending.
+/// One compiled form of the mesh shader: base colour × texture × vertex colour, lit by directional and
+/// point lights plus ambient (or unlit), with a soft specular highlight, emission added on top, and
+/// premultiplied output for premultiplied blending. Whether it is lit, whether it samples a texture and
+/// how many lights of each kind it sums are fixed when it is compiled (<see cref="ShaderVariant"/>): a
+/// software renderer runs both sides of a branch and every turn of a loop bounded by a uniform, so one
+/// program for everything made the unlit backdrop pay for the lights, and every surface for a texture
+/// sample of the white default.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    public const int MaxLights = 8;
+    public const int MaxLights = ShaderVariant.MaxLights;
 
     private const string VertexSource = """
         #version 330
@@ -35,9 +39,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        #define MAX_LIGHTS 8
+    // The variant's #defines go after the version line. Directional lights fill the light arrays first,
+    // point lights follow them.
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -45,55 +49,56 @@ internal sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform int lit;
         uniform int premultiply;
         uniform float smoothness;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 viewDir;
         uniform int orthographic;
-        uniform int lightCount;
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightDirKind[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
         out vec4 finalColor;
+
+        // Wrapped diffuse (a soft terminator instead of a hard edge) and a highlight that fades in past it.
+        void addLight(vec3 n, vec3 v, vec3 l, vec3 color, float att, float shininess, inout vec3 light, inout vec3 specular)
+        {
+            float ndl = dot(n, l);
+            light += color * (max(ndl + 0.25, 0.0) / 1.25) * att;
+            if (ndl > 0.0)
+            {
+                vec3 h = normalize(l + v);
+                specular += color * pow(max(dot(n, h), 0.0), shininess) * att * smoothstep(0.0, 0.2, ndl);
+            }
+        }
+
         void main()
         {
+        #if TEXTURED
             vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+        #else
+            vec4 albedo = baseColor * fragColor;
+        #endif
             vec3 rgb = albedo.rgb;
-            if (lit == 1)
+        #if LIT
+            vec3 n = normalize(fragNormal);
+            // Front faces wind clockwise, so GL calls them back faces; this only shows with culling off.
+            if (gl_FrontFacing) n = -n;
+            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - fragPosition);
+            vec3 light = ambient * (0.8 + 0.2 * n.y);
+            vec3 specular = vec3(0.0);
+            float shininess = mix(8.0, 96.0, smoothness);
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
+                addLight(n, v, -lightDirKind[i].xyz, lightColor[i], 1.0, shininess, light, specular);
+            for (int i = DIRECTIONAL_LIGHTS; i < DIRECTIONAL_LIGHTS + POINT_LIGHTS; i++)
             {
-                vec3 n = normalize(fragNormal);
-                // Front faces wind clockwise, so GL calls them back faces; this only shows with culling off.
-                if (gl_FrontFacing) n = -n;
-                vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - fragPosition);
-                vec3 light = ambient * (0.8 + 0.2 * n.y);
-                vec3 specular = vec3(0.0);
-                float shininess = mix(8.0, 96.0, smoothness);
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 l;
-                    float att = 1.0;
-                    if (lightDirKind[i].w < 0.5) l = -lightDirKind[i].xyz;
-                    else
-                    {
-                        vec3 d = lightPosRange[i].xyz - fragPosition;
-                        float dist = length(d);
-                        l = d / max(dist, 0.0001);
-                        float k = clamp(1.0 - dist / max(lightPosRange[i].w, 0.0001), 0.0, 1.0);
-                        att = k * k;
-                    }
-                    float ndl = dot(n, l);
-                    // Wrapped diffuse: a soft terminator instead of a hard edge.
-                    light += lightColor[i] * (max(ndl + 0.25, 0.0) / 1.25) * att;
-                    if (ndl > 0.0)
-                    {
-                        vec3 h = normalize(l + v);
-                        specular += lightColor[i] * pow(max(dot(n, h), 0.0), shininess) * att * smoothstep(0.0, 0.2, ndl);
-                    }
-                }
-                rgb = albedo.rgb * light + specular * (0.15 + 0.6 * smoothness);
+                vec3 d = lightPosRange[i].xyz - fragPosition;
+                float dist = length(d);
+                float k = clamp(1.0 - dist / max(lightPosRange[i].w, 0.0001), 0.0, 1.0);
+                addLight(n, v, d / max(dist, 0.0001), lightColor[i], k * k, shininess, light, specular);
             }
+            rgb = albedo.rgb * light + specular * (0.15 + 0.6 * smoothness);
+        #endif
             rgb += emission;
             if (premultiply == 1) rgb *= albedo.a;
             finalColor = vec4(rgb, albedo.a);
@@ -103,22 +108,37 @@ internal sealed unsafe class LitShader : IDisposable
     public RlShader Shader { get; }
     public uint Id => Shader.Id;
     public bool IsValid { get; }
+    public ShaderVariant Variant { get; }
 
-    public readonly int Mvp, Model, NormalMatrix, BaseColor, Emission, Lit, Premultiply, Smoothness;
-    public readonly int Ambient, ViewPos, ViewDir, Orthographic, LightCount, LightPosRange, LightDirKind, LightColor, Texture0;
+    /// <summary>The camera whose view and lights were last set on this program (see the device's camera count).</summary>
+    public int CameraStamp { get; set; } = -1;
 
-    public LitShader()
+    public readonly int Mvp, Model, NormalMatrix, BaseColor, Emission, Premultiply, Smoothness;
+    public readonly int Ambient, ViewPos, ViewDir, Orthographic, LightPosRange, LightDirKind, LightColor, Texture0;
+
+    public LitShader(ShaderVariant variant)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Variant = variant;
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource(variant));
         IsValid = RL.IsShaderValid(Shader) && Shader.Id != Raylib_cs.Rlgl.GetShaderIdDefault();
-        if (!IsValid) Log.Error("The lit shader did not compile; meshes draw with the default shader.");
+        if (!IsValid) Log.Error($"The mesh shader ({variant}) did not compile; those meshes draw with the default shader.");
         Mvp = Loc("mvp"); Model = Loc("matModel"); NormalMatrix = Loc("normalMatrix");
-        BaseColor = Loc("baseColor"); Emission = Loc("emission"); Lit = Loc("lit");
+        BaseColor = Loc("baseColor"); Emission = Loc("emission");
         Premultiply = Loc("premultiply"); Smoothness = Loc("smoothness"); Ambient = Loc("ambient");
         ViewPos = Loc("viewPos"); ViewDir = Loc("viewDir"); Orthographic = Loc("orthographic");
-        LightCount = Loc("lightCount"); LightPosRange = Loc("lightPosRange"); LightDirKind = Loc("lightDirKind");
+        LightPosRange = Loc("lightPosRange"); LightDirKind = Loc("lightDirKind");
         LightColor = Loc("lightColor"); Texture0 = Loc("texture0");
     }
+
+    /// <summary>The fragment shader of a variant: its switches as #defines ahead of the shared body.</summary>
+    public static string FragmentSource(ShaderVariant v) =>
+        "#version 330\n"
+        + $"#define MAX_LIGHTS {MaxLights}\n"
+        + $"#define LIT {(v.Lit ? 1 : 0)}\n"
+        + $"#define TEXTURED {(v.Textured ? 1 : 0)}\n"
+        + $"#define DIRECTIONAL_LIGHTS {(v.Lit ? v.Directional : 0)}\n"
+        + $"#define POINT_LIGHTS {(v.Lit ? v.Point : 0)}\n"
+        + FragmentBody;
 
     private int Loc(string name) => RL.GetShaderLocation(Shader, name);
 

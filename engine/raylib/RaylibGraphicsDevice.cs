@@ -16,7 +16,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
-    private readonly LitShader _shader = new();
+    private readonly Dictionary<int, LitShader> _programs = new();
+    private readonly ShaderLights _lights = new();
+    private Color _ambient;
+    private int _cameraStamp;
     private readonly RaylibMeshCache _meshes = new();
     private readonly RaylibTextureCache _textures = new();
     private readonly RaylibFontCache _fonts = new();
@@ -110,7 +113,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _cullBack = null;
         _depthWrite = true;
         _in3D = true;
-        SetCameraUniforms(lights, ambient);
+        _lights.Set(lights);
+        _ambient = ambient;
+        _cameraStamp++;
     }
 
     private static void Clear(in CameraRenderState state, int x, int y, int w, int h)
@@ -134,34 +139,34 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         GL.DisableScissorTest();
     }
 
-    private void SetCameraUniforms(ReadOnlySpan<LightData> lights, Color ambient)
+    /// <summary>The compiled program for a variant, made on first use.</summary>
+    private LitShader ShaderFor(ShaderVariant variant)
     {
-        var s = _shader;
-        GL.EnableShader(s.Id);
-        int n = Math.Min(lights.Length, LitShader.MaxLights);
-        Vector4* posRange = stackalloc Vector4[LitShader.MaxLights];
-        Vector4* dirKind = stackalloc Vector4[LitShader.MaxLights];
-        Vector3* color = stackalloc Vector3[LitShader.MaxLights];
-        for (int i = 0; i < n; i++)
+        if (!_programs.TryGetValue(variant.Key, out var shader))
         {
-            var l = lights[i];
-            posRange[i] = new Vector4(l.Position, l.Kind == LightKind.Point ? l.Range : 0f);
-            dirKind[i] = new Vector4(MathUtil.NormalizeSafe(l.Direction), l.Kind == LightKind.Point ? 1f : 0f);
-            color[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            shader = new LitShader(variant);
+            _programs.Add(variant.Key, shader);
         }
-        SetInt(s.LightCount, n);
+        return shader;
+    }
+
+    /// <summary>The camera's view and lights, set on a program the first time it draws in this camera.</summary>
+    private void SetCameraUniforms(LitShader s)
+    {
+        s.CameraStamp = _cameraStamp;
+        var lights = _lights;
+        int n = lights.Count;
         if (n > 0)
         {
-            GL.SetUniform(s.LightPosRange, posRange, (int)Raylib_cs.ShaderUniformDataType.Vec4, n);
-            GL.SetUniform(s.LightDirKind, dirKind, (int)Raylib_cs.ShaderUniformDataType.Vec4, n);
-            GL.SetUniform(s.LightColor, color, (int)Raylib_cs.ShaderUniformDataType.Vec3, n);
+            fixed (Vector4* posRange = lights.PosRange) GL.SetUniform(s.LightPosRange, posRange, (int)Raylib_cs.ShaderUniformDataType.Vec4, n);
+            fixed (Vector4* dirKind = lights.DirKind) GL.SetUniform(s.LightDirKind, dirKind, (int)Raylib_cs.ShaderUniformDataType.Vec4, n);
+            fixed (Vector3* color = lights.Color) GL.SetUniform(s.LightColor, color, (int)Raylib_cs.ShaderUniformDataType.Vec3, n);
         }
-        SetVec3(s.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        SetVec3(s.Ambient, new Vector3(_ambient.R, _ambient.G, _ambient.B));
         SetVec3(s.ViewPos, _cameraPosition);
         SetVec3(s.ViewDir, MathUtil.NormalizeSafe(_cameraForward));
         SetInt(s.Orthographic, _orthographic ? 1 : 0);
         SetInt(s.Texture0, 0);
-        GL.DisableShader();
     }
 
     public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 model)
@@ -180,8 +185,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         // Camera-facing effects have no back; other surfaces hide theirs unless the material says not to.
         ApplyCulling(!particle && !(material.HasProperty(Material.CullMode) && material.GetFloat(Material.CullMode) == 0f));
 
-        var s = _shader;
+        bool lit = program == ShaderProgram.Lit;
+        var s = ShaderFor(new ShaderVariant(lit, texture != GL.GetTextureIdDefault(), _lights.Directional, _lights.Point));
         GL.EnableShader(s.Id);
+        if (s.CameraStamp != _cameraStamp) SetCameraUniforms(s);
         GL.SetUniformMatrix(s.Mvp, Matrix4x4.Transpose(model * _viewProjection));
         GL.SetUniformMatrix(s.Model, Matrix4x4.Transpose(model));
         // Normals take the inverse transpose; in this layout that is the plain inverse.
@@ -192,7 +199,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         SetVec4(s.BaseColor, new Vector4(baseColor.R, baseColor.G, baseColor.B, baseColor.A));
         Color e = material.IsKeywordEnabled(Material.EmissionKeyword) ? material.GetColor(Material.EmissionColor) : Color.Black;
         SetVec3(s.Emission, new Vector3(e.R, e.G, e.B));
-        SetInt(s.Lit, program == ShaderProgram.Lit ? 1 : 0);
         SetInt(s.Premultiply, material.Blend == BlendMode.Premultiplied ? 1 : 0);
         SetFloat(s.Smoothness, material.HasProperty(Material.Smoothness) ? Math.Clamp(material.GetFloat(Material.Smoothness), 0f, 1f) : 0.5f);
 
@@ -542,6 +548,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _fonts.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        foreach (var program in _programs.Values) program.Dispose();
+        _programs.Clear();
     }
 }
