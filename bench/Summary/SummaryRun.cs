@@ -17,7 +17,7 @@ internal static class SummaryRun
     private static readonly int[] FrameLevels = { 1, 11, 14, 19 };
     private const int LoadLevel = 19;
 
-    /// <summary>All the figures; "ropes" (or "frames") gives only that part.</summary>
+    /// <summary>All the figures; "ropes", "frames" or "load" gives only that part.</summary>
     public static int Run(string? only = null)
     {
         var clock = Stopwatch.StartNew();
@@ -26,6 +26,7 @@ internal static class SummaryRun
             Ropes.RopeSummary.Run(Line);
             return 0;
         }
+        if (only == "load") return Loads(clock);
         // The first game of the process: its first level load is the cold one.
         var allocs = new FrameRecord();
         foreach (int level in FrameLevels.Reverse())
@@ -77,6 +78,32 @@ internal static class SummaryRun
             Line("alloc.allocating_frames_pct", $"state={state}", f == 0 ? double.NaN : 100.0 * n / f);
         }
         if (only != "frames") Ropes.RopeSummary.Run(Line);
+        Line("summary.seconds", null, clock.Elapsed.TotalSeconds);
+        return 0;
+    }
+
+    /// <summary>
+    /// "summary load": the load figures alone, in a fresh process: the cold first load, then warm reloads of
+    /// the same level (TAUTLINE_LOADS of them, 20 unless set, so a profiler sees enough).
+    /// </summary>
+    private static int Loads(Stopwatch clock)
+    {
+        int count = int.TryParse(Environment.GetEnvironmentVariable("TAUTLINE_LOADS"), out int n) && n > 0 ? n : 20;
+        using var game = new ShippedGame(LoadLevel);
+        Line("load.first_ms", null, game.FirstLoadMs);
+        var loads = new List<double>();
+        var bytes = new List<double>();
+        int gen2 = GC.CollectionCount(2);
+        for (int i = 0; i < count; i++)
+        {
+            var (ms, b) = PlayThrough.Restart(game, LoadLevel);
+            loads.Add(ms);
+            bytes.Add(b);
+            game.Host.Step(30);
+        }
+        Line("load.median_ms", $"level={LoadLevel}", FrameRecord.Percentile(loads, 0.5));
+        Line("load.bytes", $"level={LoadLevel}", FrameRecord.Percentile(bytes, 0.5));
+        Line("load.gen2_per_load", $"level={LoadLevel}", (double)(GC.CollectionCount(2) - gen2) / count);
         Line("summary.seconds", null, clock.Elapsed.TotalSeconds);
         return 0;
     }

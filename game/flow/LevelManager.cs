@@ -97,6 +97,8 @@ public sealed class LevelManager : BaseFuncManager
 
         try
         {
+            // The new level's physics keeps its own beat from its first tick, not the old level's.
+            EngineHost.Current.Time.RestartFixedSteps();
             var level = SceneObject.Instantiate(template, levelParent, worldPositionStays: true);
             level.Name = template.Name;
             currentLevel = level;

@@ -23,6 +23,8 @@ public sealed class GameTime
     private double _realTime;
     private double _tickedTime;
     private float _fixedAccumulator;
+    // Whether the running tick has taken its fixed steps.
+    private bool _fixedStepsTaken;
     private bool _warnedCap;
 
     public GameTime() => Scheduler = new TickScheduler(this);
@@ -156,12 +158,14 @@ public sealed class GameTime
         UnscaledTimeExact += TickSeconds;
         FrameDeltaTime = TickSeconds * _timeScale;
         ScaledTime += FrameDeltaTime;
+        _fixedStepsTaken = false;
         Scheduler.Tick();
     }
 
     /// <summary>How many fixed steps this tick runs; none at time scale 0.</summary>
     internal int TakeFixedSteps()
     {
+        _fixedStepsTaken = true;
         if (FrameDeltaTime <= 0f) return 0;
         _fixedAccumulator += FrameDeltaTime;
         int steps = (int)(_fixedAccumulator / _fixedDeltaTime + 1e-4f);
@@ -176,6 +180,26 @@ public sealed class GameTime
             if (_fixedAccumulator < 0f) _fixedAccumulator = 0f;
         }
         return steps;
+    }
+
+    /// <summary>
+    /// Starts the fixed-step beat again as on a host's first tick, as if the running tick (or, between
+    /// ticks, the next) were that first one: the fixed steps then fall on the same ticks after this moment
+    /// whatever ran before, so a level loaded again steps its physics as it did the first time.
+    /// </summary>
+    public void RestartFixedSteps()
+    {
+        if (!InTick || !_fixedStepsTaken)
+        {
+            // This tick's steps are still to come and will count it.
+            _fixedAccumulator = 0f;
+            return;
+        }
+        // What the first tick would have left over (as TakeFixedSteps counts it).
+        float a = FrameDeltaTime;
+        int steps = (int)(a / _fixedDeltaTime + 1e-4f);
+        a = steps > MaxFixedStepsPerFrame ? 0f : a - steps * _fixedDeltaTime;
+        _fixedAccumulator = a < 0f ? 0f : a;
     }
 
     internal void AdvanceFixed() => FixedTimeExact += _fixedDeltaTime;

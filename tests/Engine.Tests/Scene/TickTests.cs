@@ -145,4 +145,55 @@ public class TickTests
         renderer.Render(device);
         Assert.Equal(r.Transform.Position.X, probe.DrawnX);
     }
+
+    /// <summary>Restarts the fixed-step beat in its update on one tick (after that tick's fixed steps).</summary>
+    private sealed class BeatRestarter : Behaviour
+    {
+        public int AtTick = -1;
+        protected internal override void OnUpdate()
+        {
+            if (Time.FrameCount == AtTick) EngineHost.Current.Time.RestartFixedSteps();
+        }
+    }
+
+    /// <summary>Fixed steps each tick ran, ticks 1 to <paramref name="ticks"/>.</summary>
+    private static List<int> StepsPerTick(TestHost t, int ticks, Action<int>? beforeStep = null)
+    {
+        var counter = new SceneObject("steps").AddComponent<FixedCounter>();
+        var seen = new List<int>();
+        for (int tick = 1; tick <= ticks; tick++)
+        {
+            beforeStep?.Invoke(tick);
+            int before = counter.Count;
+            t.Step();
+            seen.Add(counter.Count - before);
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(8, "in its update")]
+    [InlineData(10, "in its update")]
+    [InlineData(11, "before its steps")]
+    [InlineData(9, "between ticks")]
+    public void After_a_restart_of_the_beat_the_fixed_steps_fall_as_from_a_hosts_first_tick(int tick, string where)
+    {
+        const int Ticks = 60;
+        List<int> fresh;
+        using (var f = new TestHost()) fresh = StepsPerTick(f, Ticks);
+
+        using var t = new TestHost();
+        var restarter = new SceneObject("r").AddComponent<BeatRestarter>();
+        void Restart() => t.Host.Time.RestartFixedSteps();
+        var seen = StepsPerTick(t, Ticks + tick, at =>
+        {
+            if (at != tick) { t.Host.BeforeTick -= Restart; return; }
+            if (where == "in its update") restarter.AtTick = tick;
+            else if (where == "before its steps") t.Host.BeforeTick += Restart;
+            else Restart();
+        });
+        // The tick that restarts the beat in its update has already stepped: it stands for the first tick.
+        int first = where == "in its update" ? tick : tick - 1;
+        Assert.Equal(fresh.Skip(where == "in its update" ? 1 : 0).Take(Ticks - 1), seen.Skip(first).Take(Ticks - 1));
+    }
 }
