@@ -7,49 +7,18 @@ namespace Tautline.Engine.Raylib;
 /// One compiled form of the mesh shader: base colour × texture × vertex colour, lit by directional and
 /// point lights plus ambient (or unlit), with a soft specular highlight, emission added on top, and
 /// premultiplied output for premultiplied blending. Whether it is lit, whether it samples a texture and
-/// how many lights of each kind it sums are fixed when it is compiled (<see cref="ShaderVariant"/>): a
-/// software renderer runs both sides of a branch and every turn of a loop bounded by a uniform, so one
-/// program for everything made the unlit backdrop pay for the lights, and every surface for a texture
-/// sample of the white default.
+/// how many lights of each kind it sums, and whether it lights per vertex, are fixed when it is compiled
+/// (<see cref="ShaderVariant"/>): a software renderer runs both sides of a branch and every turn of a loop
+/// bounded by a uniform, so one program for everything made the unlit backdrop pay for the lights, and
+/// every surface for a texture sample of the white default.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = ShaderVariant.MaxLights;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 normalMatrix;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = mat3(normalMatrix) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // The variant's #defines go after the version line. Directional lights fill the light arrays first,
-    // point lights follow them.
-    private const string FragmentBody = """
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform int premultiply;
+    // Lighting shared by both stages: wrapped diffuse (a soft terminator instead of a hard edge) and a
+    // highlight that fades in past it. Directional lights fill the light arrays first, point lights follow.
+    private const string LightingSource = """
         uniform float smoothness;
         uniform vec3 ambient;
         uniform vec3 viewPos;
@@ -58,9 +27,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightDirKind[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
-        out vec4 finalColor;
 
-        // Wrapped diffuse (a soft terminator instead of a hard edge) and a highlight that fades in past it.
         void addLight(vec3 n, vec3 v, vec3 l, vec3 color, float att, float shininess, inout vec3 light, inout vec3 specular)
         {
             float ndl = dot(n, l);
@@ -72,6 +39,70 @@ internal sealed unsafe class LitShader : IDisposable
             }
         }
 
+        // The light falling on a point (times the albedo) and the highlight on it (added), for a unit normal.
+        void shade(vec3 n, vec3 position, out vec3 light, out vec3 specular)
+        {
+            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - position);
+            light = ambient * (0.8 + 0.2 * n.y);
+            specular = vec3(0.0);
+            float shininess = mix(8.0, 96.0, smoothness);
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
+                addLight(n, v, -lightDirKind[i].xyz, lightColor[i], 1.0, shininess, light, specular);
+            for (int i = DIRECTIONAL_LIGHTS; i < DIRECTIONAL_LIGHTS + POINT_LIGHTS; i++)
+            {
+                vec3 d = lightPosRange[i].xyz - position;
+                float dist = length(d);
+                float k = clamp(1.0 - dist / max(lightPosRange[i].w, 0.0001), 0.0, 1.0);
+                addLight(n, v, d / max(dist, 0.0001), lightColor[i], k * k, shininess, light, specular);
+            }
+            specular *= 0.15 + 0.6 * smoothness;
+        }
+        """;
+
+    private const string VertexBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 normalMatrix;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        #if PER_VERTEX
+        out vec3 fragLight;
+        out vec3 fragSpecular;
+        #endif
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = mat3(normalMatrix) * vertexNormal;
+        #if PER_VERTEX
+            shade(normalize(fragNormal), fragPosition, fragLight, fragSpecular);
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentBody = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        #if PER_VERTEX
+        in vec3 fragLight;
+        in vec3 fragSpecular;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int premultiply;
+        out vec4 finalColor;
+
         void main()
         {
         #if TEXTURED
@@ -80,24 +111,15 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 albedo = baseColor * fragColor;
         #endif
             vec3 rgb = albedo.rgb;
-        #if LIT
+        #if PER_VERTEX
+            rgb = albedo.rgb * fragLight + fragSpecular;
+        #elif LIT
             vec3 n = normalize(fragNormal);
             // Front faces wind clockwise, so GL calls them back faces; this only shows with culling off.
             if (gl_FrontFacing) n = -n;
-            vec3 v = orthographic == 1 ? -viewDir : normalize(viewPos - fragPosition);
-            vec3 light = ambient * (0.8 + 0.2 * n.y);
-            vec3 specular = vec3(0.0);
-            float shininess = mix(8.0, 96.0, smoothness);
-            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
-                addLight(n, v, -lightDirKind[i].xyz, lightColor[i], 1.0, shininess, light, specular);
-            for (int i = DIRECTIONAL_LIGHTS; i < DIRECTIONAL_LIGHTS + POINT_LIGHTS; i++)
-            {
-                vec3 d = lightPosRange[i].xyz - fragPosition;
-                float dist = length(d);
-                float k = clamp(1.0 - dist / max(lightPosRange[i].w, 0.0001), 0.0, 1.0);
-                addLight(n, v, d / max(dist, 0.0001), lightColor[i], k * k, shininess, light, specular);
-            }
-            rgb = albedo.rgb * light + specular * (0.15 + 0.6 * smoothness);
+            vec3 light, specular;
+            shade(n, fragPosition, light, specular);
+            rgb = albedo.rgb * light + specular;
         #endif
             rgb += emission;
             if (premultiply == 1) rgb *= albedo.a;
@@ -119,7 +141,7 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader(ShaderVariant variant)
     {
         Variant = variant;
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource(variant));
+        Shader = RL.LoadShaderFromMemory(Source(variant, VertexBody, vertexStage: true), Source(variant, FragmentBody, vertexStage: false));
         IsValid = RL.IsShaderValid(Shader) && Shader.Id != Raylib_cs.Rlgl.GetShaderIdDefault();
         if (!IsValid) Log.Error($"The mesh shader ({variant}) did not compile; those meshes draw with the default shader.");
         Mvp = Loc("mvp"); Model = Loc("matModel"); NormalMatrix = Loc("normalMatrix");
@@ -130,15 +152,20 @@ internal sealed unsafe class LitShader : IDisposable
         LightColor = Loc("lightColor"); Texture0 = Loc("texture0");
     }
 
-    /// <summary>The fragment shader of a variant: its switches as #defines ahead of the shared body.</summary>
-    public static string FragmentSource(ShaderVariant v) =>
-        "#version 330\n"
-        + $"#define MAX_LIGHTS {MaxLights}\n"
-        + $"#define LIT {(v.Lit ? 1 : 0)}\n"
-        + $"#define TEXTURED {(v.Textured ? 1 : 0)}\n"
-        + $"#define DIRECTIONAL_LIGHTS {(v.Lit ? v.Directional : 0)}\n"
-        + $"#define POINT_LIGHTS {(v.Lit ? v.Point : 0)}\n"
-        + FragmentBody;
+    /// <summary>One stage of a variant: its switches as #defines, the lighting where that stage lights, then the stage's body.</summary>
+    private static string Source(ShaderVariant v, string body, bool vertexStage)
+    {
+        bool lights = v.Lit && (v.PerVertex == vertexStage);
+        return "#version 330\n"
+            + $"#define MAX_LIGHTS {MaxLights}\n"
+            + $"#define LIT {(v.Lit ? 1 : 0)}\n"
+            + $"#define PER_VERTEX {(v.Lit && v.PerVertex ? 1 : 0)}\n"
+            + $"#define TEXTURED {(v.Textured ? 1 : 0)}\n"
+            + $"#define DIRECTIONAL_LIGHTS {(v.Lit ? v.Directional : 0)}\n"
+            + $"#define POINT_LIGHTS {(v.Lit ? v.Point : 0)}\n"
+            + (lights ? LightingSource : "")
+            + body;
+    }
 
     private int Loc(string name) => RL.GetShaderLocation(Shader, name);
 

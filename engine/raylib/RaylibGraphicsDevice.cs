@@ -15,6 +15,8 @@ namespace Tautline.Engine.Raylib;
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    /// <summary>Past this the highlight is tight enough to show where a face is lit only at its corners.</summary>
+    private const float PerVertexSmoothness = 0.5f;
 
     private readonly Dictionary<int, LitShader> _programs = new();
     private readonly ShaderLights _lights = new();
@@ -183,10 +185,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         ApplyBlend(material.Blend);
         ApplyDepthWrite(material.Blend == BlendMode.Opaque && !particle);
         // Camera-facing effects have no back; other surfaces hide theirs unless the material says not to.
-        ApplyCulling(!particle && !(material.HasProperty(Material.CullMode) && material.GetFloat(Material.CullMode) == 0f));
+        bool cullBack = !particle && !(material.HasProperty(Material.CullMode) && material.GetFloat(Material.CullMode) == 0f);
+        ApplyCulling(cullBack);
 
         bool lit = program == ShaderProgram.Lit;
-        var s = ShaderFor(new ShaderVariant(lit, texture != GL.GetTextureIdDefault(), _lights.Directional, _lights.Point));
+        float smoothness = material.HasProperty(Material.Smoothness) ? Math.Clamp(material.GetFloat(Material.Smoothness), 0f, 1f) : 0.5f;
+        // A flat surface is lit at its corners when that looks the same: only directional lights (a point
+        // light's fall-off bends across a face), a broad highlight, and only the front showing (the vertex
+        // stage cannot tell which side faces the camera).
+        bool perVertex = lit && gpu.Flat && _lights.Point == 0 && smoothness <= PerVertexSmoothness && cullBack;
+        var s = ShaderFor(new ShaderVariant(lit, texture != GL.GetTextureIdDefault(), _lights.Directional, _lights.Point, perVertex));
         GL.EnableShader(s.Id);
         if (s.CameraStamp != _cameraStamp) SetCameraUniforms(s);
         GL.SetUniformMatrix(s.Mvp, Matrix4x4.Transpose(model * _viewProjection));
@@ -200,7 +208,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Color e = material.IsKeywordEnabled(Material.EmissionKeyword) ? material.GetColor(Material.EmissionColor) : Color.Black;
         SetVec3(s.Emission, new Vector3(e.R, e.G, e.B));
         SetInt(s.Premultiply, material.Blend == BlendMode.Premultiplied ? 1 : 0);
-        SetFloat(s.Smoothness, material.HasProperty(Material.Smoothness) ? Math.Clamp(material.GetFloat(Material.Smoothness), 0f, 1f) : 0.5f);
+        SetFloat(s.Smoothness, smoothness);
 
         GL.ActiveTextureSlot(0);
         GL.EnableTexture(texture);

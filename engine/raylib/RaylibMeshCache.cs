@@ -14,6 +14,8 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
     // Vertex attribute slots that raylib binds to the shader's input names.
     private const uint AttrPosition = 0, AttrTexCoord = 1, AttrNormal = 2, AttrColor = 3;
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
+    public const float FlatDegrees = 12f;
+    private static readonly float FlatCos = MathF.Cos(FlatDegrees * MathF.PI / 180f);
 
     internal sealed class GpuMesh
     {
@@ -24,6 +26,11 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
         public int Version = int.MinValue;
         public int DrawCount;
         public bool Indexed, HasColors;
+        /// <summary>
+        /// Every triangle's normals lie within <see cref="FlatDegrees"/> of each other: lighting its corners
+        /// and blending across looks the same as lighting each pixel (under directional lights).
+        /// </summary>
+        public bool Flat;
     }
 
     private readonly List<GpuMesh> _all = new();
@@ -65,6 +72,7 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
         ReadOnlySpan<Vector3> pos = mesh.Vertices.AsSpan(0, vCount);
         ReadOnlySpan<Vector3> nrm = mesh.Normals.Length >= vCount ? mesh.Normals.AsSpan(0, vCount) : Filled(ref _scratchV3, vCount, Vector3.UnitY);
         ReadOnlySpan<Vector2> uv = mesh.UVs.Length >= vCount ? mesh.UVs.AsSpan(0, vCount) : Filled(ref _scratchV2, vCount, Vector2.Zero);
+        gpu.Flat = IsFlat(nrm, indices);
         bool hasColors = mesh.Colors.Length >= vCount;
         ReadOnlySpan<Color> col = hasColors ? mesh.Colors.AsSpan(0, vCount) : ReadOnlySpan<Color>.Empty;
 
@@ -115,6 +123,25 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
             GL.DisableVertexArray();
         }
         gpu.DrawCount = indexed ? iCount : vCount;
+    }
+
+    /// <summary>Whether no triangle bends its normals by more than <see cref="FlatDegrees"/> between two corners.</summary>
+    internal static bool IsFlat(ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> indices)
+    {
+        for (int k = 0; k + 2 < indices.Length; k += 3)
+        {
+            Vector3 a = normals[indices[k]], b = normals[indices[k + 1]], c = normals[indices[k + 2]];
+            // Normals need not be unit length: compare the cosines without dividing.
+            float aa = a.LengthSquared(), bb = b.LengthSquared(), cc = c.LengthSquared();
+            if (!Within(a, b, aa, bb) || !Within(b, c, bb, cc) || !Within(a, c, aa, cc)) return false;
+        }
+        return true;
+
+        static bool Within(Vector3 x, Vector3 y, float xx, float yy)
+        {
+            float d = Vector3.Dot(x, y);
+            return d > 0f && d * d >= FlatCos * FlatCos * xx * yy;
+        }
     }
 
     private static void Create(GpuMesh gpu, bool dynamic)

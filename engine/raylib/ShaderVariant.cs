@@ -4,18 +4,19 @@ namespace Tautline.Engine.Raylib;
 
 /// <summary>
 /// What one compiled form of the mesh shader is fixed to: lit or not, a texture sampled or not, and for a
-/// lit one how many directional and point lights it sums. <see cref="Key"/> packs it in one int, so the
-/// device finds a compiled program without allocating.
+/// lit one how many directional and point lights it sums and whether it lights per vertex (for flat
+/// surfaces, where that looks the same: see <see cref="RaylibMeshCache.GpuMesh.Flat"/>). <see cref="Key"/>
+/// packs it in one int, so the device finds a compiled program without allocating.
 /// </summary>
-internal readonly record struct ShaderVariant(bool Lit, bool Textured, int Directional, int Point)
+internal readonly record struct ShaderVariant(bool Lit, bool Textured, int Directional, int Point, bool PerVertex = false)
 {
     public const int MaxLights = 8;
 
     /// <summary>An unlit variant ignores the lights: every light set shares it.</summary>
-    public int Key => (Lit ? 1 : 0) | (Textured ? 2 : 0) | (Lit ? (Directional << 2) | (Point << 6) : 0);
+    public int Key => (Lit ? 1 : 0) | (Textured ? 2 : 0) | (Lit ? (Directional << 2) | (Point << 6) | (PerVertex ? 1 << 10 : 0) : 0);
 
     public override string ToString() =>
-        (Lit ? $"lit, {Directional} directional and {Point} point lights" : "unlit") + (Textured ? ", textured" : "");
+        (Lit ? $"lit{(PerVertex ? " per vertex" : "")}, {Directional} directional and {Point} point lights" : "unlit") + (Textured ? ", textured" : "");
 }
 
 /// <summary>A camera's lights as the shader reads them: directional ones first, then point lights, at most <see cref="ShaderVariant.MaxLights"/>.</summary>

@@ -4,7 +4,8 @@ namespace Tautline.Engine;
 
 /// <summary>
 /// Draws a frame through an <see cref="IGraphicsDevice"/>. Cameras draw in ascending depth, each into its
-/// target texture or the window, within its viewport. Per camera: the opaque renderers (by render queue),
+/// target texture or the window, within its viewport. Per camera: the opaque renderers (by render queue,
+/// then near to far),
 /// the <see cref="RenderPhase.AfterOpaque"/> hooks, the transparent renderers back to front (then by queue,
 /// then by sorting order), the <see cref="RenderPhase.AfterTransparent"/> hooks, and in screen space the
 /// <see cref="RenderPhase.CameraOverlay"/> hooks. After every camera the <see cref="RenderPhase.ScreenOverlay"/>
@@ -26,8 +27,14 @@ public sealed class SceneRenderer : EngineSystem
     }
 
     // Cached delegates: the span sort would otherwise wrap a comparer in a new delegate on every call.
-    private static readonly Comparison<DrawItem> OpaqueFirst = (a, b) =>
-        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Slot.CompareTo(b.Slot);
+    // Opaque surfaces near to far: what lies behind a nearer surface then fails the depth test before it
+    // is shaded (the sky behind the board costs a software renderer most of a frame otherwise).
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) =>
+    {
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        if (a.Far != b.Far) return a.Far.CompareTo(b.Far);
+        return a.Slot.CompareTo(b.Slot);
+    };
 
     private static readonly Comparison<DrawItem> FarFirst = (a, b) =>
     {
@@ -106,7 +113,7 @@ public sealed class SceneRenderer : EngineSystem
         Collect(cam);
 
         device.BeginCamera(state, new ReadOnlySpan<LightData>(_lights, 0, _lightCount), ambient);
-        _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueFirst);
+        _opaque.AsSpan(0, _opaqueCount).Sort(NearFirst);
         for (int i = 0; i < _opaqueCount; i++) _opaque[i].Renderer.Draw(device);
         RunHooks(RenderPhase.AfterOpaque, cam, device);
 
@@ -149,7 +156,12 @@ public sealed class SceneRenderer : EngineSystem
                 item.Far = ortho ? Vector3.Dot(d, camFwd) : d.LengthSquared();
                 Append(ref _transparent, ref _transparentCount, item);
             }
-            else Append(ref _opaque, ref _opaqueCount, item);
+            else
+            {
+                Vector3 d = r.SortPoint - camPos;
+                item.Far = ortho ? Vector3.Dot(d, camFwd) : d.LengthSquared();
+                Append(ref _opaque, ref _opaqueCount, item);
+            }
         }
     }
 

@@ -45,6 +45,22 @@ public class SceneRendererTests
     }
 
     [Fact]
+    public void Opaque_surfaces_draw_near_to_far_within_their_queue()
+    {
+        using var t = new TestHost();
+        AddCamera("cam", 0).Transform.Position = new Vector3(0, 0, -10);
+        AddMesh("sky", new Vector3(0, 0, 80));
+        AddMesh("board", new Vector3(0, 0, 0));
+        AddMesh("ball", new Vector3(1, 0, -1));
+        AddMesh("early-far", new Vector3(0, 0, 50), new Material { RenderQueue = 1000 });
+
+        var device = new DrawLogDevice();
+        t.Host.GetSystem<SceneRenderer>().Render(device);
+
+        Assert.Equal(new[] { "early-far", "ball", "board", "sky" }, device.Meshes);
+    }
+
+    [Fact]
     public void Sprites_at_one_depth_follow_their_sorting_order()
     {
         using var t = new TestHost();

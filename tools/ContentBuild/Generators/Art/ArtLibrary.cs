@@ -74,8 +74,7 @@ public sealed class ArtLibrary
 
     private void BuildMaterials()
     {
-        var backdrop = Mat("M_Backdrop", "#FFFFFFFF", 0f, "Unlit");
-        backdrop.MainTexture = Texture("T_Backdrop");
+        Mat("M_Backdrop", "#FFFFFFFF", 0f, "Unlit");
         Mat("M_Board", "#F4F2FBFF", 0.25f);
         Mat("M_BoardEdge", "#C9C2E8FF", 0.3f);
         Mat("M_SlotSocket", "#B9B1DCFF", 0.15f);
@@ -105,6 +104,8 @@ public sealed class ArtLibrary
     // ----- meshes -----
 
     private void Add(Mesh m) => _meshes[m.Name] = m;
+
+    private static readonly Color SkyTop = Hex("#8EC5FFFF"), SkyBottom = Hex("#E0C3FCFF");
 
     private void BuildMeshes()
     {
@@ -146,8 +147,12 @@ public sealed class ArtLibrary
 
         // A ball is about 50 pixels across: 28 x 18 faces keep its outline round at a third of the triangles.
         Add(new Geometry().Sphere(0.5f, 28, 18).Build("Mesh_Ball"));
-        // The sky behind everything: a square facing the camera.
-        Add(new Geometry().Extrude(new List<Vector2> { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) }, 0f, 0.01f, backCap: false).Build("Mesh_Backdrop"));
+        // The sky behind everything: a square facing the camera, its gradient in the corners' colours (it
+        // covers the whole window; a texture sample per pixel costs a software renderer a good part of a frame).
+        var sky = new Geometry().Extrude(new List<Vector2> { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) }, 0f, 0.01f, backCap: false).Build("Mesh_Backdrop");
+        sky.Colors = sky.UVs.Select(uv => Color.Lerp(SkyBottom, SkyTop, uv.Y)).ToArray();
+        sky.MarkChanged();
+        Add(sky);
 
         // Gear: a toothed disc with a hub, about the view axis.
         Add(new Geometry().Extrude(Geometry.Gear(0.78f, 1f, 12), -0.22f, 0.22f, 20f).Build("Mesh_Gear"));
@@ -191,8 +196,6 @@ public sealed class ArtLibrary
 
     private void BuildTextures()
     {
-        Color top = Hex("#8EC5FFFF"), bottom = Hex("#E0C3FCFF");
-        Tex("T_Backdrop", new Raster(4, 256).Fill(p => Color.Lerp(bottom, top, p.Y)));
 
         const int S = 128;
         var c = new Vector2(S / 2f);
