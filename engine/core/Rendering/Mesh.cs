@@ -34,6 +34,13 @@ public sealed class Mesh : Asset
         LocalBounds = new Bounds(min, max);
     }
 
+    /// <summary>The same, for a writer that kept the box of the vertices it wrote.</summary>
+    internal void MarkChanged(Vector3 min, Vector3 max)
+    {
+        Version++;
+        LocalBounds = new Bounds(min, max);
+    }
+
     public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
     {
         Vertices = vertices; Normals = normals; UVs = uvs; Indices = indices;

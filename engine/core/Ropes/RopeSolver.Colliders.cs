@@ -66,6 +66,7 @@ public sealed partial class RopeSolver
         query.QueryParticleColliders(region, _queried);
 
         var ps = ParticleData;
+        ElementBoxes(dt);
         foreach (var collider in _queried)
         {
             if (!collider.CollidesWithParticles) continue;
@@ -78,7 +79,7 @@ public sealed partial class RopeSolver
             Bounds swept = Union(b, new Bounds(b.Min + v * dt, b.Max + v * dt)).Expanded(2f * contactOffset);
             int slot = -1;
 
-            for (int ai = 0; ai < _actors.Count; ai++)
+            for (int ai = 0, first = 0; ai < _actors.Count; first += _actors[ai].ElementList.Count, ai++)
             {
                 var actor = _actors[ai];
                 if (!actor.StepBounds.Intersects(swept)) continue;
@@ -86,14 +87,8 @@ public sealed partial class RopeSolver
                 for (int ei = 0; ei < elements.Length; ei++)
                 {
                     ref readonly var e = ref elements[ei];
-                    ref var p1 = ref ps[e.First];
-                    if (!ParticleFilter.Meets(p1.Filter, filter)) continue;
-                    ref var p2 = ref ps[e.Second];
-                    float pad = MathF.Max(p1.Radius, p2.Radius) + 2f * contactOffset
-                                + MathF.Max(p1.Velocity.Length(), p2.Velocity.Length()) * dt;
-                    Vector3 min = Vector3.Min(p1.Position, p2.Position) - new Vector3(pad);
-                    Vector3 max = Vector3.Max(p1.Position, p2.Position) + new Vector3(pad);
-                    if (!swept.Intersects(new Bounds(min, max))) continue;
+                    if (!ParticleFilter.Meets(ps[e.First].Filter, filter)) continue;
+                    if (!swept.Intersects(_elementBoxes[first + ei])) continue;
                     if (slot < 0) slot = AddCollider(collider, body, center);
                     if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
                     _candidates[_candidateCount++] = new Candidate
@@ -104,6 +99,34 @@ public sealed partial class RopeSolver
             }
         }
         _queried.Clear();
+    }
+
+    // Each element's box for this step (its particles, padded by radius, contact offset and travel), the
+    // same for every collider it is tested against; the actors' elements one after another.
+    private Bounds[] _elementBoxes = new Bounds[256];
+
+    private void ElementBoxes(float dt)
+    {
+        int total = 0;
+        for (int ai = 0; ai < _actors.Count; ai++) total += _actors[ai].ElementList.Count;
+        if (_elementBoxes.Length < total) _elementBoxes = new Bounds[Math.Max(total, _elementBoxes.Length * 2)];
+        var ps = ParticleData;
+        int at = 0;
+        for (int ai = 0; ai < _actors.Count; ai++)
+        {
+            var elements = CollectionsMarshal.AsSpan(_actors[ai].ElementList);
+            for (int ei = 0; ei < elements.Length; ei++)
+            {
+                ref readonly var e = ref elements[ei];
+                ref var p1 = ref ps[e.First];
+                ref var p2 = ref ps[e.Second];
+                float pad = MathF.Max(p1.Radius, p2.Radius) + 2f * contactOffset
+                            + MathF.Max(p1.Velocity.Length(), p2.Velocity.Length()) * dt;
+                Vector3 min = Vector3.Min(p1.Position, p2.Position) - new Vector3(pad);
+                Vector3 max = Vector3.Max(p1.Position, p2.Position) + new Vector3(pad);
+                _elementBoxes[at++] = new Bounds(min, max);
+            }
+        }
     }
 
     private int AddCollider(IParticleCollider collider, IParticleBody? body, Vector3 center)

@@ -16,7 +16,8 @@ public sealed partial class RopeSolver
     private int[] _bucketStart = new int[1025];
     private int[] _bucketOf = new int[256];
     private int[] _sorted = new int[256];
-    private readonly int[] _visited = new int[27];
+    // The particle each bucket was last searched for, so a bucket that two neighbour cells share is searched once.
+    private int[] _searchedFor = new int[1024];
 
     /// <summary>
     /// Finds the particle pairs of different ropes that may touch during this step: each particle looks in
@@ -49,6 +50,8 @@ public sealed partial class RopeSolver
         if (_sorted.Length < live) _sorted = new int[ps.Length];
         int mask = buckets - 1;
         Array.Clear(_bucketStart, 0, buckets + 1);
+        if (_searchedFor.Length < buckets) _searchedFor = new int[buckets];
+        Array.Fill(_searchedFor, -1, 0, buckets);
 
         for (int i = 0; i < slots; i++)
         {
@@ -74,16 +77,13 @@ public sealed partial class RopeSolver
             if (_bucketOf[i] < 0) continue;
             ref var p = ref ps[i];
             int cx = Cell(p.Position.X, invCell), cy = Cell(p.Position.Y, invCell), cz = Cell(p.Position.Z, invCell);
-            int visitedCount = 0;
             for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)
             for (int dz = -1; dz <= 1; dz++)
             {
                 int b = Hash(cx + dx, cy + dy, cz + dz) & mask;
-                bool seen = false;
-                for (int v = 0; v < visitedCount; v++) if (_visited[v] == b) { seen = true; break; }
-                if (seen) continue;
-                _visited[visitedCount++] = b;
+                if (_searchedFor[b] == i) continue;
+                _searchedFor[b] = i;
                 for (int s = _bucketStart[b], end = _bucketStart[b + 1]; s < end; s++)
                 {
                     int j = _sorted[s];

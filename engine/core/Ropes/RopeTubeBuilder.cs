@@ -20,8 +20,10 @@ internal sealed class RopeTubeBuilder
     private int _lastPointCount = -1, _lastRunCount, _lastSides, _lastSmoothing;
     private Mesh? _lastMesh;
     private int _lastMeshVersion;
+    private int[]? _lastIndices;
+    private Vector3 _min, _max;
     // The ring's directions as cos/sin pairs, for the current number of sides.
-    private float[] _cos = Array.Empty<float>(), _sin = Array.Empty<float>();
+    private float[] _cos = Array.Empty<float>(), _sin = Array.Empty<float>(), _u = Array.Empty<float>();
 
     public void Build(RopeActor actor, RopeSolver solver, Mesh mesh, int sides, int smoothing, float radiusScale)
     {
@@ -50,25 +52,28 @@ internal sealed class RopeTubeBuilder
             points += count;
             start = end + 1;
         }
-        if (SameAsLast(mesh, points, runs, sides, smoothing)) return;
+        bool sameShape = SameShapeAsLast(mesh, runs, sides, smoothing);
+        if (sameShape && points == _lastPointCount
+            && _points.AsSpan(0, points).SequenceEqual(_lastPoints.AsSpan(0, points))
+            && _radii.AsSpan(0, points).SequenceEqual(_lastRadii.AsSpan(0, points))) return;
 
         if (_cos.Length != sides + 1) BuildRing(sides);
         if (mesh.Vertices.Length == 0) ReserveWholeRope(mesh, elements.Count, sides, smoothing);
         mesh.VertexCount = 0;
         mesh.IndexCount = 0;
-        for (int r = 0, first = 0; r < runs; first += _runs[r], r++) AddRun(mesh, first, _runs[r], sides, smoothing);
-        mesh.MarkChanged();
+        _min = new Vector3(float.PositiveInfinity);
+        _max = new Vector3(float.NegativeInfinity);
+        // The same runs of the same lengths: the triangles are those already written.
+        for (int r = 0, first = 0; r < runs; first += _runs[r], r++) AddRun(mesh, first, _runs[r], sides, smoothing, !sameShape);
+        if (mesh.VertexCount > 0) mesh.MarkChanged(_min, _max);
+        else mesh.MarkChanged();
         Remember(mesh, points, runs, sides, smoothing);
     }
 
-    private bool SameAsLast(Mesh mesh, int points, int runs, int sides, int smoothing)
-    {
-        if (mesh != _lastMesh || mesh.Version != _lastMeshVersion || points != _lastPointCount || runs != _lastRunCount
-            || sides != _lastSides || smoothing != _lastSmoothing) return false;
-        return _runs.AsSpan(0, runs).SequenceEqual(_lastRuns.AsSpan(0, runs))
-            && _points.AsSpan(0, points).SequenceEqual(_lastPoints.AsSpan(0, points))
-            && _radii.AsSpan(0, points).SequenceEqual(_lastRadii.AsSpan(0, points));
-    }
+    /// <summary>Whether the mesh holds what this builder last wrote, for the same runs, sides and smoothing.</summary>
+    private bool SameShapeAsLast(Mesh mesh, int runs, int sides, int smoothing) =>
+        mesh == _lastMesh && mesh.Version == _lastMeshVersion && mesh.Indices == _lastIndices && runs == _lastRunCount
+        && sides == _lastSides && smoothing == _lastSmoothing && _runs.AsSpan(0, runs).SequenceEqual(_lastRuns.AsSpan(0, runs));
 
     private void Remember(Mesh mesh, int points, int runs, int sides, int smoothing)
     {
@@ -83,14 +88,17 @@ internal sealed class RopeTubeBuilder
         _lastSmoothing = smoothing;
         _lastMesh = mesh;
         _lastMeshVersion = mesh.Version;
+        _lastIndices = mesh.Indices;
     }
 
     private void BuildRing(int sides)
     {
         _cos = new float[sides + 1];
         _sin = new float[sides + 1];
+        _u = new float[sides + 1];
         for (int s = 0; s <= sides; s++)
         {
+            _u[s] = s / (float)sides;
             float a = s / (float)sides * MathF.Tau;
             _cos[s] = MathF.Cos(a);
             _sin[s] = MathF.Sin(a);
@@ -116,7 +124,7 @@ internal sealed class RopeTubeBuilder
         Array.Resize(ref _radii, cap);
     }
 
-    private void AddRun(Mesh mesh, int first, int count, int sides, int smoothing)
+    private void AddRun(Mesh mesh, int first, int count, int sides, int smoothing, bool writeIndices)
     {
         var points = _points.AsSpan(first, count);
         var radii = _radii.AsSpan(first, count);
@@ -169,20 +177,26 @@ internal sealed class RopeTubeBuilder
             var vertices = mesh.Vertices.AsSpan(baseV, sides + 1);
             var normals = mesh.Normals.AsSpan(baseV, sides + 1);
             var uvs = mesh.UVs.AsSpan(baseV, sides + 1);
+            Vector3 min = _min, max = _max;
             for (int s = 0; s <= sides; s++)
             {
                 Vector3 dir = normal * _cos[s] + binormal * _sin[s];
-                vertices[s] = center + dir * radius;
+                Vector3 at = center + dir * radius;
+                vertices[s] = at;
                 normals[s] = dir;
-                uvs[s] = new Vector2(s / (float)sides, along);
+                uvs[s] = new Vector2(_u[s], along);
+                min = Vector3.Min(min, at);
+                max = Vector3.Max(max, at);
             }
+            _min = min;
+            _max = max;
             if (ring == 0) { firstC = center; firstT = t; firstN = normal; firstR = radius; }
             last = center; lastT = t; lastN = normal; lastR = radius;
         }
 
         int idx = mesh.IndexCount;
         var indices = mesh.Indices;
-        for (int ring = 0; ring < rings - 1; ring++)
+        for (int ring = 0; ring < rings - 1 && writeIndices; ring++)
         {
             int r0 = vStart + ring * ringVerts, r1 = r0 + ringVerts;
             for (int s = 0; s < sides; s++)
@@ -191,29 +205,36 @@ internal sealed class RopeTubeBuilder
                 indices[idx++] = r1 + s; indices[idx++] = r0 + s + 1; indices[idx++] = r1 + s + 1;
             }
         }
+        if (!writeIndices) idx += (rings - 1) * sides * 6;
         int v = vStart + rings * ringVerts;
-        AddCap(mesh, ref idx, v, firstC, -firstT, firstN, firstR, sides);
-        AddCap(mesh, ref idx, v + sides + 1, last, lastT, lastN, lastR, sides);
+        AddCap(mesh, ref idx, v, firstC, -firstT, firstN, firstR, sides, writeIndices);
+        AddCap(mesh, ref idx, v + sides + 1, last, lastT, lastN, lastR, sides, writeIndices);
         mesh.VertexCount = vStart + addVerts;
         mesh.IndexCount = idx;
     }
 
     /// <summary>A flat disc facing <paramref name="outward"/>: a centre vertex and a ring of its own (flat normals).</summary>
-    private void AddCap(Mesh mesh, ref int idx, int v, Vector3 center, Vector3 outward, Vector3 normal, float radius, int sides)
+    private void AddCap(Mesh mesh, ref int idx, int v, Vector3 center, Vector3 outward, Vector3 normal, float radius, int sides, bool writeIndices)
     {
         Vector3 binormal = Vector3.Cross(outward, normal);
         mesh.Vertices[v] = center;
+        _min = Vector3.Min(_min, center);
+        _max = Vector3.Max(_max, center);
         mesh.Normals[v] = outward;
         mesh.UVs[v] = new Vector2(0.5f, 0.5f);
         for (int s = 0; s < sides; s++)
         {
             float cos = _cos[s], sin = _sin[s];
             Vector3 dir = normal * cos + binormal * sin;
-            mesh.Vertices[v + 1 + s] = center + dir * radius;
+            Vector3 at = center + dir * radius;
+            mesh.Vertices[v + 1 + s] = at;
+            _min = Vector3.Min(_min, at);
+            _max = Vector3.Max(_max, at);
             mesh.Normals[v + 1 + s] = outward;
             mesh.UVs[v + 1 + s] = new Vector2(0.5f + 0.5f * cos, 0.5f + 0.5f * sin);
         }
         // The ring turns from normal towards cross(outward, normal), so (centre, s, s + 1) faces outward.
+        if (!writeIndices) { idx += sides * 3; return; }
         for (int s = 0; s < sides; s++)
         {
             int next = (s + 1) % sides;

@@ -76,6 +76,34 @@ public class RigidBodyTests
         Assert.True(ball.Transform.Position.X > pusher.Transform.Position.X + 0.9f, $"ball at {ball.Transform.Position}, pusher at {pusher.Transform.Position}");
     }
 
+    // Slid a little each step (as a cup lowered by a tween), the body's shapes stay in their broadphase
+    // boxes: queries meet it at its new place at once and it still pushes what it meets.
+    [Fact]
+    public void Kinematic_body_slid_a_little_each_step_is_met_where_it_is_and_pushes_a_ball()
+    {
+        using var t = Host();
+        Ground();
+        var pusher = Collider<BoxCollider>("Pusher", new Vector3(-2, 0.5f, 0));
+        var body = pusher.SceneObject.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var ball = Ball(new Vector3(0, 0.5f, 0));
+        var world = t.Host.GetSystem<PhysicsWorld>();
+        t.Step(10);
+
+        const float PerStep = 0.015f;
+        for (int i = 1; i <= 200; i++)
+        {
+            pusher.Transform.Position += new Vector3(PerStep, 0, 0);
+            float front = pusher.Transform.Position.X + 0.5f;
+            Assert.True(world.Raycast(new Ray(new Vector3(front - 0.004f, 5, 0.3f), -Vector3.UnitY), 10f, 1, out var hit), $"missed the front at step {i}");
+            Assert.Same(pusher, hit.Collider);
+            t.Step();
+        }
+
+        Assert.Equal(-2f + 200 * PerStep, pusher.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.X > pusher.Transform.Position.X + 0.9f, $"ball at {ball.Transform.Position}, pusher at {pusher.Transform.Position}");
+    }
+
     [Fact]
     public void Kinematic_body_moved_far_in_one_step_jumps_instead_of_sweeping()
     {

@@ -98,6 +98,17 @@ public class RopeRendererTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Assert.NotEqual(version, mesh.Version);
         Assert.NotEqual(before, mesh.Vertices.Take(mesh.VertexCount).ToArray());
+        // Written over the last build, it is what a first build gives.
+        var fresh = new RopeTubeBuilder();
+        var whole = new Mesh();
+        fresh.Build(rope, scene.Solver, whole, renderer.sides, renderer.smoothing, renderer.thicknessScale);
+        Assert.Equal(whole.Vertices.Take(whole.VertexCount), mesh.Vertices.Take(mesh.VertexCount));
+        Assert.Equal(whole.Normals.Take(whole.VertexCount), mesh.Normals.Take(mesh.VertexCount));
+        Assert.Equal(whole.UVs.Take(whole.VertexCount), mesh.UVs.Take(mesh.VertexCount));
+        Assert.Equal(whole.Indices.Take(whole.IndexCount), mesh.Indices.Take(mesh.IndexCount));
+        Assert.Equal(whole.LocalBounds, mesh.LocalBounds);
+        whole.MarkChanged();
+        Assert.Equal(whole.LocalBounds, mesh.LocalBounds);
 
         version = mesh.Version;
         rope.Tear(7);
