@@ -66,7 +66,7 @@ public sealed class BallBase : Behaviour, IPoolInit
     {
         if (container is null) return;
         if (m_Coll is not null) m_Coll.Height = 0f;
-        Vector3 to = container.PushTarget(Transform.Position, Radius(), HolePush) - Transform.Position;
+        Vector3 to = container.PushTarget(Transform.Position, m_Rg?.Velocity ?? Vector3.Zero, Radius(), HolePush) - Transform.Position;
         float len = to.Length();
         if (len > 0.00001f) m_Rg?.AddForce(to / len * HolePush, ForceMode.VelocityChange);
     }

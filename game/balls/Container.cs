@@ -20,6 +20,8 @@ public sealed class Container : Behaviour
     private float currenPosY;
     private float singleOffestY;
     private BoxCollider? hole;
+    private readonly List<BoxCollider> solids = new();
+    private readonly List<BoxCollider> zones = new();
 
     public int CurrentCount => currentCount;
     public int TotalCount => totalCount;
@@ -31,7 +33,11 @@ public sealed class Container : Behaviour
         totalCountText = Transform.LFirstOrDefault<Text>(NameCode.ObjTotalCountText);
         checkImg = Transform.LFirstOrDefault<Image>(NameCode.ObjCheckImg);
         foreach (var b in GetComponentsInChildren<BoxCollider>(includeInactive: true))
-            if (b.IsTrigger && b.CompareTag(NameCode.Tag_EnterColl)) { hole = b; break; }
+        {
+            if (!b.IsTrigger) solids.Add(b);
+            else if (b.CompareTag(NameCode.Tag_CaveColl)) zones.Add(b);
+            else if (hole is null && b.CompareTag(NameCode.Tag_EnterColl)) hole = b;
+        }
         List<string>? missing = null;
         if (currentCountText is null) (missing ??= new()).Add(NameCode.ObjCurrentCountText);
         if (totalCountText is null) (missing ??= new()).Add(NameCode.ObjTotalCountText);
@@ -120,15 +126,51 @@ public sealed class Container : Behaviour
 
     /// <summary>
     /// Where the push of <paramref name="pushSpeed"/> into the cup aims for a ball of <paramref name="ballRadius"/>
-    /// at <paramref name="ballPos"/>: the cup's middle, unless the line there runs into the near rim (a ball over
-    /// or beside a wall); then just over the rim's inner edge, so that the ball clears it and drops in instead of
-    /// being knocked off.
+    /// at <paramref name="ballPos"/> moving at <paramref name="ballVel"/>: the cup's middle, or just over the near
+    /// rim's inner edge for a ball over or beside a wall. When that push would carry the ball over the far wall, into
+    /// the far rim or past the cup, it aims the nearest way to the middle that drops the ball between the walls
+    /// instead (see <see cref="CupAim"/>). A ball sent down onto the near rim keeps that aim: from there it rolls in;
+    /// so does a ball that rises into the zone.
     /// </summary>
-    public Vector3 PushTarget(Vector3 ballPos, float ballRadius, float pushSpeed)
+    public Vector3 PushTarget(Vector3 ballPos, Vector3 ballVel, float ballRadius, float pushSpeed)
     {
         Vector3 middle = Transform.Position;
         if (hole is null || pushSpeed <= 0f) return middle;
-        var ht = hole.Transform;
+        Vector3 plain = OverRim(ballPos, ballRadius, pushSpeed);
+        Vector3 to = plain - ballPos;
+        // A ball rising into the zone has just bounced off something the flight below cannot see (a rope, a ball).
+        if (to.Length() <= 0.00001f || ballVel.Y > 0f) return plain;
+        Span<CupAim.Box> boxes = stackalloc CupAim.Box[solids.Count];
+        for (int i = 0; i < solids.Count; i++) boxes[i] = WorldBox(solids[i]);
+        Span<CupAim.Box> zoneBoxes = stackalloc CupAim.Box[zones.Count];
+        for (int i = 0; i < zones.Count; i++) zoneBoxes[i] = WorldBox(zones[i]);
+        var h = WorldBox(hole);
+        var inside = new CupAim.Box(h.Min, new Vector2(h.Max.X, RimTop()));
+        var pos = new Vector2(ballPos.X, ballPos.Y);
+        var vel = new Vector2(ballVel.X, ballVel.Y);
+        var g = new Vector2(Physics.Gravity.X, Physics.Gravity.Y);
+        var mid = new Vector2(middle.X, middle.Y);
+        var plainDir = Vector2.Normalize(new Vector2(to.X, to.Y));
+        int end = CupAim.Follow(pos, vel + plainDir * pushSpeed, ballRadius, pushSpeed, g, boxes, zoneBoxes, inside, mid, out var hit);
+        // Dropping onto the near rim it rolls in; skimming it, the ball is carried on over the cup.
+        if (end == CupAim.Landed || end >= 0 && NearSide(boxes[end], pos, mid) && MathF.Abs(hit.Y) > MathF.Abs(hit.X)) return plain;
+        return CupAim.TryAim(pos, vel, ballRadius, pushSpeed, g, boxes, zoneBoxes, inside, mid, out var dir)
+            ? (CupAim.TowardsMiddle(pos, mid, dir) ? middle : ballPos + new Vector3(dir, 0f))
+            : plain;
+    }
+
+    /// <summary>Whether a box stands on the ball's side of the cup's middle (its near wall).</summary>
+    private static bool NearSide(CupAim.Box box, Vector2 ball, Vector2 middle)
+    {
+        float side = (box.Min.X + box.Max.X) * 0.5f - middle.X;
+        return MathF.Abs(side) > 0.01f && MathF.Sign(side) == MathF.Sign(ball.X - middle.X);
+    }
+
+    /// <summary>Just over the near rim's inner edge for a ball over or beside a wall, else the middle.</summary>
+    private Vector3 OverRim(Vector3 ballPos, float ballRadius, float pushSpeed)
+    {
+        Vector3 middle = Transform.Position;
+        var ht = hole!.Transform;
         Vector3 holeMid = ht.TransformPoint(hole.Center);
         float half = MathF.Abs(hole.Size.X * ht.LossyScale.X) * 0.5f;
         float dx = ballPos.X - holeMid.X;
@@ -147,13 +189,17 @@ public sealed class Container : Behaviour
     private float RimTop()
     {
         float top = Transform.Position.Y;
-        foreach (var b in GetComponentsInChildren<BoxCollider>())
-        {
-            if (b.IsTrigger) continue;
-            var bt = b.Transform;
-            top = MathF.Max(top, bt.TransformPoint(b.Center).Y + MathF.Abs(b.Size.Y * bt.LossyScale.Y) * 0.5f);
-        }
+        foreach (var b in solids) top = MathF.Max(top, WorldBox(b).Max.Y);
         return top;
+    }
+
+    /// <summary>A box collider's extent in the board's plane (the cup stands upright).</summary>
+    private static CupAim.Box WorldBox(BoxCollider b)
+    {
+        var t = b.Transform;
+        Vector3 c = t.TransformPoint(b.Center);
+        Vector3 half = Vector3.Abs(b.Size * t.LossyScale) * 0.5f;
+        return new CupAim.Box(new Vector2(c.X - half.X, c.Y - half.Y), new Vector2(c.X + half.X, c.Y + half.Y));
     }
 
     private bool CanJudge() => GameManager.gameState == GameState.Playing && !LevelLinks.IsEditorLevel(this);
