@@ -107,6 +107,11 @@ public sealed class ArtLibrary
 
     private static readonly Color SkyTop = Hex("#8EC5FFFF"), SkyBottom = Hex("#E0C3FCFF");
 
+    // Slots and rope ends are at most about 60 pixels across: 24 sides keep their outline within a
+    // third of a pixel of a circle, at 60 % of the triangles 40 sides took. The socket and the rim share
+    // it so that their edges meet.
+    private const int RoundSegments = 24;
+
     private void BuildMeshes()
     {
         // Rope end: a round head in front of the rope and a shaft down into the board.
@@ -114,7 +119,7 @@ public sealed class ArtLibrary
         {
             new Vector2(0f, -0.50f), new Vector2(0.17f, -0.50f), new Vector2(0.24f, -0.46f), new Vector2(0.26f, -0.40f),
             new Vector2(0.24f, -0.32f), new Vector2(0.17f, -0.27f), new Vector2(0f, -0.27f),
-        }, 40, 30f).Build("Mesh_PegHead"));
+        }, RoundSegments, 30f).Build("Mesh_PegHead"));
         Add(new Geometry().Lathe(new[]
         {
             new Vector2(0f, -0.28f), new Vector2(0.10f, -0.28f), new Vector2(0.10f, BoardFront), new Vector2(0f, BoardFront),
@@ -138,12 +143,12 @@ public sealed class ArtLibrary
         Add(new Geometry().Lathe(new[]
         {
             new Vector2(0f, BoardFront - 0.02f), new Vector2(0.27f, BoardFront - 0.02f),
-        }, 40).Build("Mesh_SlotSocket"));
+        }, RoundSegments).Build("Mesh_SlotSocket"));
         Add(new Geometry().Lathe(new[]
         {
             new Vector2(0.27f, BoardFront - 0.01f), new Vector2(0.29f, BoardFront - 0.06f), new Vector2(0.35f, BoardFront - 0.08f),
             new Vector2(0.40f, BoardFront - 0.05f), new Vector2(0.42f, BoardFront + 0.01f),
-        }, 40, 40f).Build("Mesh_SlotRim"));
+        }, RoundSegments, 40f).Build("Mesh_SlotRim"));
 
         // A ball is about 50 pixels across: 28 x 18 faces keep its outline round at a third of the triangles.
         Add(new Geometry().Sphere(0.5f, 28, 18).Build("Mesh_Ball"));
