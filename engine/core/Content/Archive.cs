@@ -20,6 +20,9 @@ public sealed class Archive
     /// <summary>The archive's name: its path below the data folder, with forward slashes.</summary>
     public string Name { get; }
     public string FilePath { get; }
+
+    /// <summary>The whole file as read; never written to.</summary>
+    internal byte[] FileBytes => _file;
     public IReadOnlyList<ArchiveEntry> Entries { get; }
     public bool IsUnloaded { get; private set; }
 
@@ -123,10 +126,19 @@ public sealed class Archive
         }
         try
         {
+            // A template decoded lately from these same bytes (a level loaded again) is copied, not parsed.
+            bool template = ReferenceEquals(decoder, AssetDecoders.OwnTemplates);
+            if (template && _store.Templates.TryReuse(this, entry, Packed(entry), _resolver) is { } reused)
+            {
+                reused.SourceArchive = Name;
+                _loaded[entry] = reused;
+                return reused;
+            }
             var bytes = ReadEntry(entry);
             if (bytes is null) return null;
+            var recorder = template ? new RecordingResolver(_resolver) : null;
             object? asset;
-            try { asset = decoder(new AssetSource(this, entry, bytes, _resolver)); }
+            try { asset = decoder(new AssetSource(this, entry, bytes, recorder ?? (IAssetResolver)_resolver)); }
             catch (Exception e)
             {
                 Log.Error($"Asset {label} ({FilePath}) could not be loaded: {e.Message}");
@@ -139,6 +151,7 @@ public sealed class Archive
                 if (a.Name.Length == 0) a.Name = entry.Name;
             }
             _loaded[entry] = asset;
+            if (recorder is not null && asset is SceneObject root) _store.Templates.Keep(this, entry, bytes, root, recorder.References);
             return asset;
         }
         finally
@@ -147,9 +160,11 @@ public sealed class Archive
         }
     }
 
+    private ReadOnlySpan<byte> Packed(ArchiveEntry entry) => _file.AsSpan(_dataStart + (int)entry.Offset, (int)entry.Length);
+
     private byte[]? ReadEntry(ArchiveEntry entry)
     {
-        var bytes = _file.AsSpan(_dataStart + (int)entry.Offset, (int)entry.Length).ToArray();
+        var bytes = Packed(entry).ToArray();
         if (Crc32.Compute(bytes) == entry.Crc) return bytes;
         Log.Error($"Asset \"{entry.Name}\" in archive \"{Name}\" ({FilePath}) is damaged (checksum mismatch).");
         return null;

@@ -27,8 +27,13 @@ internal sealed class ArchiveAssetResolver : IAssetResolver
             return a?.Load(name, expected, quiet: true);
         }
         if (_own.Contains(name)) return _own.Load(name, expected, quiet: true);
-        foreach (var a in _store.OpenArchives.ToArray())
+        // By index, not over a copy: a load may open archives, which only join the end of the list.
+        var open = _store.OpenArchives;
+        for (int i = 0; i < open.Count; i++)
+        {
+            var a = open[i];
             if (a != _own && a.Contains(name)) return a.Load(name, expected, quiet: true);
+        }
         return _store.Builtins?.Resolve(expected, null, name);
     }
 }

@@ -19,6 +19,7 @@ public sealed class ArchiveStore : EngineSystem
     private readonly List<Archive> _openOrder = new();
     private readonly List<AssetLoad> _pending = new();
     private readonly List<AssetLoad> _due = new();
+    private readonly ClosedFiles _closedFiles = new();
     private string? _dataDir;
 
     /// <summary>The folder archive names are relative to; <see cref="AppPaths.DataDir"/> unless set.</summary>
@@ -28,6 +29,8 @@ public sealed class ArchiveStore : EngineSystem
     public Func<string, Stream> OpenFile { get; set; } = File.OpenRead;
 
     public AssetDecoders Decoders { get; } = new();
+
+    internal DecodedTemplates Templates { get; } = new();
 
     /// <summary>Resolves {"builtin": name} references in documents (meshes and materials the engine makes).</summary>
     public IAssetResolver? Builtins { get; set; }
@@ -59,9 +62,7 @@ public sealed class ArchiveStore : EngineSystem
         try
         {
             using var stream = OpenFile(path);
-            using var ms = new MemoryStream();
-            stream.CopyTo(ms);
-            file = ms.ToArray();
+            file = _closedFiles.Read(stream, path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -113,6 +114,7 @@ public sealed class ArchiveStore : EngineSystem
         _open.Remove(archive.Name);
         _openOrder.Remove(archive);
         archive.Close(destroyLoaded);
+        _closedFiles.Keep(archive.FilePath, archive.FileBytes);
     }
 
     /// <summary>Unloads every open archive, the manifest archive included.</summary>

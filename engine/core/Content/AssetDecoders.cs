@@ -27,9 +27,12 @@ public sealed class AssetDecoders
 {
     private readonly Dictionary<string, AssetDecoder> _byKind = new(StringComparer.Ordinal);
 
+    /// <summary>The engine's own template reader: what <see cref="DecodedTemplates"/> may stand in for.</summary>
+    internal static readonly AssetDecoder OwnTemplates = DecodeTemplate;
+
     public AssetDecoders()
     {
-        Register(AssetKinds.Template, DecodeTemplate);
+        Register(AssetKinds.Template, OwnTemplates);
         Register(AssetKinds.Data, DecodeData);
         Register(AssetKinds.Texture, DecodeTexture);
         Register(AssetKinds.Font, s => new Font(s.Name, s.Bytes));

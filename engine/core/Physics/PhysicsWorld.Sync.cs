@@ -72,15 +72,20 @@ public sealed partial class PhysicsWorld
                 sb.Tag = c;
                 c.StaticBody = sb;
             }
-            if (rebuild) RebuildStatic(c, scale, content);
-            // As for bodies: each write moves the shapes in the broadphase tree, so only what differs is written.
+            // As for bodies: each write moves the shapes in the broadphase tree, so only what differs is
+            // written, and a rebuilt body is placed before its shapes join the tree.
             bool placed = false;
-            if (rebuild || moved)
+            if (rebuild)
+            {
+                RebuildStatic(c, scale, content, pos.ToJ(), rot.ToJ());
+                placed = true;
+            }
+            else if (moved)
             {
                 var jp = pos.ToJ();
                 var jr = rot.ToJ();
-                if (rebuild || c.StaticBody.Position != jp) { c.StaticBody.Position = jp; placed = true; }
-                if (rebuild || c.StaticBody.Orientation != jr) { c.StaticBody.Orientation = jr; placed = true; }
+                if (c.StaticBody.Position != jp) { c.StaticBody.Position = jp; placed = true; }
+                if (c.StaticBody.Orientation != jr) { c.StaticBody.Orientation = jr; placed = true; }
             }
             // Scaled in place and not moved: only the boxes in the broadphase tree follow.
             if (rescaled && !placed) RefreshBounds(c);
@@ -113,11 +118,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void RebuildStatic(Collider c, Vector3 scale, int content)
+    private void RebuildStatic(Collider c, Vector3 scale, int content, JVector position, JQuaternion orientation)
     {
         var sb = c.StaticBody!;
         sb.ClearShapes(MassInertiaUpdateMode.Preserve);
         c.Shapes.Clear();
+        sb.Position = position;
+        sb.Orientation = orientation;
         CreateShapes(c, Vector3.Zero, Quaternion.Identity, scale);
         foreach (var s in c.Shapes) sb.AddShape(s, MassInertiaUpdateMode.Preserve);
         sb.Friction = c.Friction;
@@ -275,6 +282,13 @@ public sealed partial class PhysicsWorld
         Vector3 centre = volume > 1e-12f ? weighted / volume : Vector3.Zero;
         var shift = centre.ToJ();
 
+        // Placed before the shapes join the broadphase tree: each pose write moves every shape in it.
+        b.CenterOfMassOffset = centre;
+        var t = b.Transform;
+        b.SyncedVersion = t.Version;
+        if (!b.IsKinematic || !b.HasStepPose) Place(b, t.Position, t.Rotation);
+        else Place(b, b.StepPosition, b.StepRotation);
+
         foreach (var c in b.Colliders)
         {
             if (c.IsConvex)
@@ -294,15 +308,7 @@ public sealed partial class PhysicsWorld
             foreach (var s in c.Shapes) jb.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
         SetMassAndMaterial(b, volume);
-        b.CenterOfMassOffset = centre;
         b.ShapesDirty = false;
-
-        var t = b.Transform;
-        Vector3 p = t.Position;
-        Quaternion r = t.Rotation;
-        b.SyncedVersion = t.Version;
-        if (!b.IsKinematic || !b.HasStepPose) Place(b, p, r);
-        else Place(b, b.StepPosition, b.StepRotation);
         // A moved body would otherwise only wake at the step after next.
         jb.SetActivationState(true);
     }

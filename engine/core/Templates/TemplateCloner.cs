@@ -10,9 +10,17 @@ namespace Tautline.Engine.Templates;
 public static class TemplateCloner
 {
     /// <summary>Copies a tree as a detached template (no hooks run).</summary>
-    public static SceneObject CloneTree(SceneObject original)
+    public static SceneObject CloneTree(SceneObject original) => CloneTree(original, null);
+
+    /// <summary>
+    /// Copies a tree as a detached template, with references to objects outside it that
+    /// <paramref name="replacing"/> names pointing at their replacements (assets loaded anew, say).
+    /// </summary>
+    public static SceneObject CloneTree(SceneObject original, IReadOnlyDictionary<EngineObject, EngineObject>? replacing)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        if (replacing is not null)
+            foreach (var (from, to) in replacing) map[from] = to;
         var copy = CopyStructure(original, null, map);
         CopyFields(original, map);
         return copy;
