@@ -18,6 +18,10 @@ public class FuncBtnBase : Behaviour
     protected Text? needMoneyText;
     private bool isHidden;
     private bool wired;
+    // The button's one fade (linear, on scaled tick time): where each image, then each label, started.
+    private float[] fadeFrom = Array.Empty<float>();
+    private float fadeTo, fadeSeconds, fadeElapsed;
+    private bool fading;
 
     public float NeedMoney => needMoney;
     public Button? Btn => m_Btn;
@@ -32,6 +36,7 @@ public class FuncBtnBase : Behaviour
         SceneObject.GetComponentsInChildren(false, imgList);
         textList.Clear();
         SceneObject.GetComponentsInChildren(false, textList);
+        if (fadeFrom.Length < imgList.Count + textList.Count) fadeFrom = new float[imgList.Count + textList.Count];
 
         needMoneyText = Transform.LFirstOrDefault<Text>(NameCode.ObjNeedMoney);
         if (needMoneyText is not null) ReadPrice(needMoneyText);
@@ -82,12 +87,43 @@ public class FuncBtnBase : Behaviour
         RefreshInteractable();
     }
 
+    /// <summary>
+    /// Fades every image and label from where it is to <paramref name="alpha"/> over <paramref name="time"/>
+    /// seconds, taking over from a fade still under way. Run by the button itself, so showing and hiding
+    /// allocate nothing.
+    /// </summary>
     private void FadeAll(float alpha, float time)
     {
-        foreach (var img in imgList) if (img.Alive()) Tweens.Kill(img);
-        foreach (var txt in textList) if (txt.Alive()) Tweens.Kill(txt);
-        foreach (var img in imgList) if (img.Alive()) img.DoFade(alpha, time).SetEase(Ease.Linear);
-        foreach (var txt in textList) if (txt.Alive()) txt.DoFade(alpha, time).SetEase(Ease.Linear);
+        int n = imgList.Count + textList.Count;
+        if (fadeFrom.Length < n) fadeFrom = new float[n];
+        for (int i = 0; i < n; i++) fadeFrom[i] = Target(i) is { } t && t.Alive() ? ((IColorTarget)t).Color.A : alpha;
+        fadeTo = alpha;
+        fadeSeconds = time;
+        fadeElapsed = 0f;
+        fading = true;
+        if (!(time > 0f)) StepFade(0f);
+    }
+
+    private Graphic? Target(int i) => i < imgList.Count ? imgList[i] : i - imgList.Count < textList.Count ? textList[i - imgList.Count] : null;
+
+    protected override void OnUpdate()
+    {
+        if (fading) StepFade(Time.DeltaTime);
+    }
+
+    private void StepFade(float dt)
+    {
+        fadeElapsed += dt;
+        float k = fadeSeconds > 0f ? MathF.Min(fadeElapsed / fadeSeconds, 1f) : 1f;
+        int n = Math.Min(imgList.Count + textList.Count, fadeFrom.Length);
+        for (int i = 0; i < n; i++)
+        {
+            if (Target(i) is not { } g || !g.Alive()) continue;
+            var target = (IColorTarget)g;
+            float a = k >= 1f ? fadeTo : fadeFrom[i] + (fadeTo - fadeFrom[i]) * k;
+            target.Color = target.Color.WithAlpha(a);
+        }
+        if (k >= 1f) fading = false;
     }
 
     protected virtual void OnClickScissorBtn()

@@ -59,6 +59,7 @@ public partial class ParticleSystem
         Matrix4x4 toWorld = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         float scale = Transform.LossyScale.X;
         var cam = screenCamera.Alive() && screenCamera.IsActiveAndEnabled ? screenCamera : null;
+        var view = cam?.Projection() ?? default;
         var mode = blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Transparent;
         var ps = _particles;
         for (int i = 0; i < _count; i++)
@@ -70,10 +71,10 @@ public partial class ParticleSystem
             if (cam is null) centre = new Vector2(w.X, w.Y);
             else
             {
-                Vector3 s = cam.WorldToScreenPoint(w);
+                Vector3 s = view.WorldToScreenPoint(w);
                 if (!cam.orthographic && s.Z <= cam.nearClipPlane) continue;
                 centre = new Vector2(s.X, s.Y);
-                h *= PixelsPerUnit(cam, s.Z);
+                h *= PixelsPerUnit(cam, view, s.Z);
             }
             device.DrawQuad2D(texture, FullUv,
                 centre + new Vector2(-h, -h), centre + new Vector2(h, -h),
@@ -81,11 +82,11 @@ public partial class ParticleSystem
         }
     }
 
-    private static float PixelsPerUnit(Camera cam, float depth)
+    private static float PixelsPerUnit(Camera cam, in Camera.ScreenProjection view, float depth)
     {
-        float height = cam.PixelHeight;
+        float height = view.PixelHeight;
         if (cam.orthographic) return height / (2f * MathF.Max(cam.orthographicSize, 1e-6f));
-        float half = cam.TanHalfFieldOfView;
+        float half = view.TanHalfFieldOfView;
         return height / (2f * MathF.Max(depth * half, 1e-6f));
     }
 

@@ -104,24 +104,51 @@ public class Camera : Behaviour
     }
 
     /// <summary>A world point in pixels (origin bottom-left) with z the distance along the view axis.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => new ScreenProjection(this).WorldToScreenPoint(world);
+
+    /// <summary>The camera's view as it stands, for projecting many points in one go (each the same as <see cref="WorldToScreenPoint"/>).</summary>
+    internal ScreenProjection Projection() => new(this);
+
+    internal readonly struct ScreenProjection
     {
-        Vector3 c = Vector3.Transform(world, WorldToCameraMatrix);
-        Rect r = PixelRect;
-        float nx, ny;
-        if (orthographic)
+        private readonly Matrix4x4 _worldToCamera;
+        private readonly Rect _pixels;
+        private readonly bool _orthographic;
+        private readonly float _size, _aspect, _tanHalf;
+
+        public ScreenProjection(Camera cam)
         {
-            nx = c.X / (orthographicSize * Aspect);
-            ny = c.Y / orthographicSize;
+            _worldToCamera = cam.WorldToCameraMatrix;
+            _pixels = cam.PixelRect;
+            _orthographic = cam.orthographic;
+            _size = cam.orthographicSize;
+            _aspect = cam.Aspect;
+            _tanHalf = _orthographic ? 0f : cam.TanHalfFieldOfView;
+            PixelHeight = cam.PixelHeight;
         }
-        else
+
+        public int PixelHeight { get; }
+        public float TanHalfFieldOfView => _tanHalf;
+
+        public Vector3 WorldToScreenPoint(Vector3 world)
         {
-            float ty = TanHalfFieldOfView;
-            float z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
-            nx = c.X / (z * ty * Aspect);
-            ny = c.Y / (z * ty);
+            Vector3 c = Vector3.Transform(world, _worldToCamera);
+            Rect r = _pixels;
+            float nx, ny;
+            if (_orthographic)
+            {
+                nx = c.X / (_size * _aspect);
+                ny = c.Y / _size;
+            }
+            else
+            {
+                float ty = _tanHalf;
+                float z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
+                nx = c.X / (z * ty * _aspect);
+                ny = c.Y / (z * ty);
+            }
+            return new Vector3(r.X + (nx * 0.5f + 0.5f) * r.Width, r.Y + (ny * 0.5f + 0.5f) * r.Height, c.Z);
         }
-        return new Vector3(r.X + (nx * 0.5f + 0.5f) * r.Width, r.Y + (ny * 0.5f + 0.5f) * r.Height, c.Z);
     }
 
     /// <summary>The world point at pixel (x, y) and distance z along the view axis.</summary>

@@ -53,16 +53,23 @@ public class RigidBodyTests
         Assert.False(world.GetIgnoreLayerCollision(8, 3));
     }
 
-    [Fact]
-    public void Kinematic_body_follows_its_transform_and_pushes_a_ball()
+    /// <summary>The ground, a kinematic box standing at x = -2 and a ball at the origin, settled.</summary>
+    private static (BoxCollider Pusher, RigidBody Body, RigidBody Ball) PusherAndBall(TestHost t)
     {
-        using var t = Host();
         Ground();
         var pusher = Collider<BoxCollider>("Pusher", new Vector3(-2, 0.5f, 0));
         var body = pusher.SceneObject.AddComponent<RigidBody>();
         body.IsKinematic = true;
         var ball = Ball(new Vector3(0, 0.5f, 0));
         t.Step(10);
+        return (pusher, body, ball);
+    }
+
+    [Fact]
+    public void Kinematic_body_follows_its_transform_and_pushes_a_ball()
+    {
+        using var t = Host();
+        var (pusher, body, ball) = PusherAndBall(t);
 
         for (int i = 0; i < 60; i++)
         {
@@ -76,19 +83,14 @@ public class RigidBodyTests
         Assert.True(ball.Transform.Position.X > pusher.Transform.Position.X + 0.9f, $"ball at {ball.Transform.Position}, pusher at {pusher.Transform.Position}");
     }
 
-    // Slid a little each step (as a cup lowered by a tween), the body's shapes stay in their broadphase
-    // boxes: queries meet it at its new place at once and it still pushes what it meets.
+    // Slid a little each step (as a cup lowered by a tween), the body is met by queries where it now is,
+    // before the step, and still pushes what it meets.
     [Fact]
     public void Kinematic_body_slid_a_little_each_step_is_met_where_it_is_and_pushes_a_ball()
     {
         using var t = Host();
-        Ground();
-        var pusher = Collider<BoxCollider>("Pusher", new Vector3(-2, 0.5f, 0));
-        var body = pusher.SceneObject.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        var ball = Ball(new Vector3(0, 0.5f, 0));
+        var (pusher, _, ball) = PusherAndBall(t);
         var world = t.Host.GetSystem<PhysicsWorld>();
-        t.Step(10);
 
         const float PerStep = 0.015f;
         for (int i = 1; i <= 200; i++)
