@@ -44,7 +44,7 @@ public class LevelSweepTests
     /// The levels that hold the whole grid of delays and paces (`LevelProof --robust`); the others still
     /// lose a few of its points (listed in content/levels/README.md) and are proven here at their recorded pace.
     /// </summary>
-    public const string RobustLevels = "1,2,3,4,5,7,8,9,10,11,12,13,14,16,17,18,19,20";
+    public const string RobustLevels = "1,2,3,4,5,6,7,8,9,10,11,12,13,14,16,17,18,19,20";
 
     [Fact]
     public void The_proofs_hold_started_late_and_at_other_paces() => Prove("--robust", "--sample", "3", "--seed", "5", "--levels", RobustLevels);
