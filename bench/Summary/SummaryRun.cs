@@ -57,17 +57,7 @@ internal static class SummaryRun
                     var record = new FrameRecord();
                     if (PlayThrough.Run(game, "blunder", record) && play > 0) Merge(allocs, record);
                 }
-                var loads = new List<double>();
-                var bytes = new List<double>();
-                for (int i = 0; i < Plays; i++)
-                {
-                    var (ms, b) = PlayThrough.Restart(game, level);
-                    loads.Add(ms);
-                    bytes.Add(b);
-                    game.Host.Step(30);
-                }
-                Line("load.median_ms", $"level={level}", FrameRecord.Percentile(loads, 0.5));
-                Line("load.bytes", $"level={level}", FrameRecord.Percentile(bytes, 0.5));
+                WarmLoads(game, Plays);
             }
         }
         foreach (var state in new[] { "ready", "play", "drag", "win", "fail" })
@@ -91,6 +81,14 @@ internal static class SummaryRun
         int count = int.TryParse(Environment.GetEnvironmentVariable("TAUTLINE_LOADS"), out int n) && n > 0 ? n : 20;
         using var game = new ShippedGame(LoadLevel);
         Line("load.first_ms", null, game.FirstLoadMs);
+        WarmLoads(game, count);
+        Line("summary.seconds", null, clock.Elapsed.TotalSeconds);
+        return 0;
+    }
+
+    /// <summary>The level loaded again <paramref name="count"/> times (each with half a second of play after it): median time, bytes, and full collections per load.</summary>
+    private static void WarmLoads(ShippedGame game, int count)
+    {
         var loads = new List<double>();
         var bytes = new List<double>();
         int gen2 = GC.CollectionCount(2);
@@ -104,8 +102,6 @@ internal static class SummaryRun
         Line("load.median_ms", $"level={LoadLevel}", FrameRecord.Percentile(loads, 0.5));
         Line("load.bytes", $"level={LoadLevel}", FrameRecord.Percentile(bytes, 0.5));
         Line("load.gen2_per_load", $"level={LoadLevel}", (double)(GC.CollectionCount(2) - gen2) / count);
-        Line("summary.seconds", null, clock.Elapsed.TotalSeconds);
-        return 0;
     }
 
     private static int CurrentLevel() => int.Parse(FuncManager.GetManager<LevelManager>()!.CurrentLevelMessage!.SceneObject.Name.Substring(NameCode.ABR_Level.Length), CultureInfo.InvariantCulture);
