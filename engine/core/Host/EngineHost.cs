@@ -11,6 +11,8 @@ public sealed partial class EngineHost : IDisposable
     private static EngineHost? _current;
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    // The system whose phase is running (-1 between phases).
+    private int _phaseCursor = -1;
 
     public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");
     public static EngineHost? CurrentOrNull => _current;
@@ -69,6 +71,8 @@ public sealed partial class EngineHost : IDisposable
         int at = _systems.Count;
         while (at > 0 && _systems[at - 1].Order > sys.Order) at--;
         _systems.Insert(at, sys);
+        // Made during a phase ahead of the system running it: that one must not run the phase a second time.
+        if (_phaseCursor >= 0 && at <= _phaseCursor) _phaseCursor++;
         return sys;
     }
 
@@ -109,7 +113,7 @@ public sealed partial class EngineHost : IDisposable
         Time.BeginTick();
         Time.InTick = true;
         Interpolation.BeginTick();
-        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.BeginTick);
+        RunPhase(SystemPhase.BeginTick);
         BeforeTick?.Invoke();
         Input.BeginTick(Time.UnscaledDeltaTime);
         World.RunPendingStarts();
@@ -120,29 +124,40 @@ public sealed partial class EngineHost : IDisposable
             Time.InFixedStep = true;
             World.RunHook(Hook.FixedStep);
             float dt = Time.FixedDeltaTime;
-            for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.FixedStep, dt);
+            RunPhase(SystemPhase.FixedStep, dt);
             Time.AdvanceFixed();
             Time.InFixedStep = false;
         }
 
-        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PreUpdate);
+        RunPhase(SystemPhase.PreUpdate);
         World.RunPendingStarts();
         World.RunHook(Hook.Update);
         World.Routines.Tick();
-        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PostUpdate);
+        RunPhase(SystemPhase.PostUpdate);
         World.RunHook(Hook.LateUpdate);
-        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.PostLateUpdate);
+        RunPhase(SystemPhase.PostLateUpdate);
 
-        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.EndOfTick);
+        RunPhase(SystemPhase.EndOfTick);
         World.EndOfFrame();
         Scenes.ApplyPending();
         Time.InTick = false;
     }
 
+    /// <summary>
+    /// One phase of every system, in order. A system made meanwhile (a first use inside another's phase)
+    /// takes its place in the order: it runs this phase if its place is still to come, and the systems
+    /// after it are neither skipped nor run twice.
+    /// </summary>
+    private void RunPhase(SystemPhase phase, float dt = 0f)
+    {
+        for (_phaseCursor = 0; _phaseCursor < _systems.Count; _phaseCursor++) Guarded(_systems[_phaseCursor], phase, dt);
+        _phaseCursor = -1;
+    }
+
     /// <summary>Everything of a frame after drawing: screenshots that found no drawn frame, saving changed stores.</summary>
     public void EndFrame()
     {
-        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], SystemPhase.EndOfFrame);
+        RunPhase(SystemPhase.EndOfFrame);
         SaveStores();
     }
 
