@@ -109,6 +109,15 @@ public sealed partial class PhysicsWorld
             c.QueryStamp = stamp;
             if (c.CollidesWithParticles && c.WorldBounds.Intersects(region)) results.Add(c);
         }
+        // The tree's order follows every body added and removed before (earlier levels too); contacts are
+        // solved in list order, so creation order keeps a reloaded level playing as its first load.
+        results.Sort(ByCreation.Instance);
+    }
+
+    private sealed class ByCreation : IComparer<IParticleCollider>
+    {
+        public static readonly ByCreation Instance = new();
+        public int Compare(IParticleCollider? a, IParticleCollider? b) => ((Collider)a!).InstanceId.CompareTo(((Collider)b!).InstanceId);
     }
 
     private bool SyncForQuery()
