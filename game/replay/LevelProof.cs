@@ -71,6 +71,7 @@ public static class LevelProof
         while (options.HashAfterTicks > 0 && host.Time.FrameCount <= options.HashAfterTicks) host.Step();
         run.Detach();
         string? problem = run.Problem ?? (run.Finished ? null : "it never finished");
+        if (problem is null && run.LoggedError is { } error) problem = "an error was logged: " + error;
         if (run.Replay is { Done: false } && problem is null) problem = "the recording did not play to its end";
         var final = session.Level is { } lv ? new BallCensus(lv) : null;
         return new ProofResult(level, which, Expected(which), run.Outcome, run.ReadyCensus, final, problem, run.Hash, run.Replay?.Trace ?? new List<string>());

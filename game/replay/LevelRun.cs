@@ -40,8 +40,28 @@ public sealed class LevelRun
     public int HashAfterTicks { get; init; }
     public ulong Hash { get; private set; }
 
-    public void Attach() => _host.BeforeTick += Tick;
-    public void Detach() => _host.BeforeTick -= Tick;
+    /// <summary>The first error logged while the run was attached: a system that threw (say, the physics
+    /// meeting a number it cannot handle) leaves the level frozen, whatever the outcome says.</summary>
+    public string? LoggedError { get; private set; }
+
+    public void Attach()
+    {
+        _host.BeforeTick += Tick;
+        Log.Written += Watch;
+    }
+
+    public void Detach()
+    {
+        _host.BeforeTick -= Tick;
+        Log.Written -= Watch;
+    }
+
+    private void Watch(LogEntry entry)
+    {
+        if (entry.Level != LogLevel.Error || LoggedError is not null) return;
+        string first = entry.Message.Split('\n', 2)[0];
+        LoggedError = first.Length > 160 ? first[..160] + "..." : first;
+    }
 
     private void Tick()
     {

@@ -354,6 +354,7 @@ public sealed partial class PhysicsWorld
                 b.StepRotation = b.TargetRotation;
                 continue;
             }
+            if (!MotionIsFinite(jb)) { RecoverBrokenMotion(b, jb); continue; }
             Vector3 p = jb.Position.ToN();
             Quaternion r = jb.Orientation.ToN();
             var t = b.Transform;

@@ -23,6 +23,28 @@ public class RigidBodyTests
         Assert.Empty(t.Errors);
     }
 
+    [Fact]
+    public void A_step_that_breaks_a_body_s_motion_puts_it_back_at_rest_and_the_world_goes_on()
+    {
+        using var t = Host();
+        Ground();
+        var ball = Ball(new Vector3(0, 3, 0));
+        var other = Ball(new Vector3(2, 3, 0));
+        t.Step(20);
+        Vector3 before = ball.Transform.Position;
+
+        ball.Velocity = new Vector3(float.NaN, 0, 0);
+        t.Step(1);
+        Assert.Equal(before, ball.Transform.Position);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+
+        t.Step(150);
+        Assert.InRange(ball.Transform.Position.Y, 0.47f, 0.52f);
+        Assert.InRange(other.Transform.Position.Y, 0.47f, 0.52f);
+        Assert.Single(t.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("not a number"));
+        Assert.Empty(t.Errors);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

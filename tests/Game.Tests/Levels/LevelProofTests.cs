@@ -1,3 +1,4 @@
+using Tautline.Engine;
 using Tautline.ContentBuild.Generators.Levels;
 using Tautline.Game.Tests.Fixtures.Content;
 
@@ -25,6 +26,20 @@ public class LevelProofTests
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_blunder_loses(int level) => Prove(level, "blunder");
+
+    [Fact]
+    public void An_error_logged_mid_play_fails_a_proof_that_would_have_held()
+    {
+        using var s = new ContentSession(1);
+        var host = s.Session.Host;
+        void Throw() { if (host.Time.FrameCount == 300) Log.Error("RigidBodySystem.FixedStep failed: NaN\n  at a stack"); }
+        host.BeforeTick += Throw;
+        var r = LevelProof.Run(s.Session, 1, "solution", new ProofOptions());
+        host.BeforeTick -= Throw;
+        Assert.Equal(GameState.Win, r.Outcome);
+        Assert.False(r.Held);
+        Assert.EndsWith("(an error was logged: RigidBodySystem.FixedStep failed: NaN)", r.Line);
+    }
 
     private static void Prove(int level, string which)
     {

@@ -40,11 +40,8 @@ public class LevelSweepTests
         Prove("--fps", fps.ToString(CultureInfo.InvariantCulture), "--jitter", "0.5", "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--levels", fps == 60f ? $"1-{LevelCount}" : string.Join(",", Enumerable.Range(1, LevelCount).Where(n => n % 2 == 0)));
 
-    /// <summary>
-    /// The levels that hold the whole grid of delays and paces (`LevelProof --robust`); the others still
-    /// lose a few of its points (listed in content/levels/README.md) and are proven here at their recorded pace.
-    /// </summary>
-    public const string RobustLevels = "1,2,3,4,5,6,7,8,9,10,11,12,13,14,16,17,18,19,20";
+    /// <summary>Every level holds the whole grid of delays and paces (`LevelProof --robust`); a sample of it runs here.</summary>
+    private static string RobustLevels => $"1-{LevelCount}";
 
     [Fact]
     public void The_proofs_hold_started_late_and_at_other_paces() => Prove("--robust", "--sample", "3", "--seed", "5", "--levels", RobustLevels);
