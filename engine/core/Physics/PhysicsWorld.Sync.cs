@@ -211,7 +211,16 @@ public sealed partial class PhysicsWorld
     {
         b.MassDirty = false;
         if (b.CenterOfMassOffset != Vector3.Zero) return false;
-        float volume = 0f;
+        if (SolidCentre(b, out float volume) != Vector3.Zero) return false;
+        SetMassAndMaterial(b, volume);
+        b.JBody!.SetActivationState(true);
+        return true;
+    }
+
+    /// <summary>The centre of the body's solid convex shapes, by volume, in its frame; their total volume in <paramref name="volume"/>.</summary>
+    private static Vector3 SolidCentre(RigidBody b, out float volume)
+    {
+        volume = 0f;
         Vector3 weighted = Vector3.Zero;
         foreach (var c in b.Colliders)
         {
@@ -223,11 +232,7 @@ public sealed partial class PhysicsWorld
                 weighted += com.ToN() * m;
             }
         }
-        Vector3 centre = volume > 1e-12f ? weighted / volume : Vector3.Zero;
-        if (centre != Vector3.Zero) return false;
-        SetMassAndMaterial(b, volume);
-        b.JBody!.SetActivationState(true);
-        return true;
+        return volume > 1e-12f ? weighted / volume : Vector3.Zero;
     }
 
     /// <summary>The body's mass spread over its solid shapes' inertia (by volume), and its first solid collider's friction and bounce.</summary>
@@ -264,22 +269,12 @@ public sealed partial class PhysicsWorld
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         // Convex shapes first, in the object's frame, to find the centre of mass of the solid ones.
-        float volume = 0f;
-        Vector3 weighted = Vector3.Zero;
         foreach (var c in b.Colliders)
         {
             c.Shapes.Clear();
-            if (!c.IsConvex) continue;
-            CreateShapes(c, c.BodyRelPos, c.BodyRelRot, c.BuiltScale);
-            if (c.IsTrigger) continue;
-            foreach (var s in c.Shapes)
-            {
-                s.CalculateMassInertia(out _, out JVector com, out float m);
-                volume += m;
-                weighted += com.ToN() * m;
-            }
+            if (c.IsConvex) CreateShapes(c, c.BodyRelPos, c.BodyRelRot, c.BuiltScale);
         }
-        Vector3 centre = volume > 1e-12f ? weighted / volume : Vector3.Zero;
+        Vector3 centre = SolidCentre(b, out float volume);
         var shift = centre.ToJ();
 
         // Placed before the shapes join the broadphase tree: each pose write moves every shape in it.
